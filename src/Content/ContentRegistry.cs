@@ -1,0 +1,22 @@
+using GadgetRun.Engine.Logging;
+
+namespace GadgetRun.Content;
+
+/// <summary>Registers every scene, template and resource folder of the game with an engine.</summary>
+public static class ContentRegistry
+{
+    /// <summary>Folder of the resource files copied beside the program.</summary>
+    public static string ResourceFolder => Path.Combine(AppContext.BaseDirectory, "Resources");
+
+    public static void RegisterAll(EngineContext ctx)
+    {
+        if (Directory.Exists(ResourceFolder)) ctx.Resources.AddRoot(ResourceFolder);
+        else EngineLog.Error($"resource folder '{ResourceFolder}' is missing; the game will have no sounds, fonts or data");
+        foreach (Action<EngineContext> register in s_Registrations) register(ctx);
+    }
+
+    // Each content area adds its registration here.
+    private static readonly Action<EngineContext>[] s_Registrations =
+    {
+    };
+}

@@ -1,0 +1,38 @@
+using GadgetRun.Engine.InputSystem;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace GadgetRun.Engine.Raylib;
+
+/// <summary>Turns raylib key presses into engine key events.</summary>
+internal static class KeyMap
+{
+    private static readonly (KeyboardKey rl, KeyCode key)[] s_Map = Build();
+
+    private static (KeyboardKey, KeyCode)[] Build()
+    {
+        var list = new List<(KeyboardKey, KeyCode)>
+        {
+            (KeyboardKey.Backspace, KeyCode.Backspace), (KeyboardKey.Tab, KeyCode.Tab), (KeyboardKey.Enter, KeyCode.Return),
+            (KeyboardKey.Escape, KeyCode.Escape), (KeyboardKey.Space, KeyCode.Space),
+            (KeyboardKey.Up, KeyCode.UpArrow), (KeyboardKey.Down, KeyCode.DownArrow),
+            (KeyboardKey.Left, KeyCode.LeftArrow), (KeyboardKey.Right, KeyCode.RightArrow),
+            (KeyboardKey.LeftShift, KeyCode.LeftShift), (KeyboardKey.RightShift, KeyCode.RightShift),
+            (KeyboardKey.LeftControl, KeyCode.LeftControl), (KeyboardKey.RightControl, KeyCode.RightControl),
+            (KeyboardKey.LeftAlt, KeyCode.LeftAlt), (KeyboardKey.RightAlt, KeyCode.RightAlt),
+        };
+        for (int i = 0; i < 26; i++) list.Add((KeyboardKey.A + i, KeyCode.A + i));
+        for (int i = 0; i < 10; i++) list.Add((KeyboardKey.Zero + i, KeyCode.Alpha0 + i));
+        for (int i = 0; i < 12; i++) list.Add((KeyboardKey.F1 + i, KeyCode.F1 + i));
+        return list.ToArray();
+    }
+
+    public static void Feed(InputState input)
+    {
+        foreach ((KeyboardKey rl, KeyCode key) in s_Map)
+        {
+            if (RL.IsKeyPressed(rl)) input.KeyDown(key);
+            if (RL.IsKeyReleased(rl)) input.KeyUp(key);
+        }
+    }
+}

@@ -1,0 +1,130 @@
+using GadgetRun.Engine.InputSystem;
+using GadgetRun.Engine.Logging;
+using GadgetRun.Engine.ResourceLoading;
+using GadgetRun.Engine.Scenes;
+using GadgetRun.Engine.Services;
+using GadgetRun.Engine.Storage;
+
+namespace GadgetRun.Engine.Core;
+
+/// <summary>Settings an engine instance starts with.</summary>
+public sealed class EngineOptions
+{
+    /// <summary>Folder for the key-value store, save files and the log; null picks the user data folder.</summary>
+    public string? dataDirectory;
+
+    /// <summary>Screen size in pixels the UI lays out against.</summary>
+    public int screenWidth = 540;
+    public int screenHeight = 960;
+
+    /// <summary>Write log lines to the console as well as to the log file.</summary>
+    public bool logToConsole = true;
+
+    /// <summary>Write the log file in the data folder.</summary>
+    public bool logToFile = true;
+
+    public bool headless = true;
+}
+
+/// <summary>
+/// One running engine: clocks, scenes, resources, storage, input, services and the frame loop. The
+/// static facades (<see cref="Time"/>, <c>Input</c>, <c>SceneManager</c> ...) read <see cref="Current"/>.
+/// </summary>
+public sealed class EngineContext : IDisposable
+{
+    private static EngineContext? s_Current;
+
+    public static EngineContext Current => s_Current ?? throw new InvalidOperationException("no engine is running; create an EngineContext first");
+
+    public static bool HasCurrent => s_Current is not null;
+
+    public readonly EngineOptions options;
+    public readonly Clock Clock = new();
+    public readonly SceneRegistry Scenes;
+    public readonly ResourceCatalog Resources;
+    public readonly KeyValueStore Prefs;
+    public readonly InputState InputState = new();
+    public readonly PlatformServices Services;
+    public readonly LogSink Log;
+    public readonly SystemSet Systems = new();
+    public readonly string dataPath;
+    internal readonly FrameLoop Loop;
+    internal readonly CoroutineScheduler Coroutines;
+    internal readonly Destroyer Destroyer;
+
+    public int screenWidth;
+    public int screenHeight;
+    public int targetFrameRate = 60;
+    public bool isHeadless;
+    public bool quitRequested;
+
+    public EngineContext(EngineOptions? opts = null)
+    {
+        options = opts ?? new EngineOptions();
+        if (s_Current is not null) throw new InvalidOperationException("an engine is already running in this process");
+        s_Current = this;
+        try
+        {
+            isHeadless = options.headless;
+            screenWidth = options.screenWidth;
+            screenHeight = options.screenHeight;
+            dataPath = DataFolder.Resolve(options.dataDirectory);
+            Log = new LogSink(options.logToConsole, options.logToFile ? Path.Combine(dataPath, "game.log") : null);
+            Loop = new FrameLoop(this);
+            Coroutines = new CoroutineScheduler(Clock);
+            Destroyer = new Destroyer(this);
+            Resources = new ResourceCatalog();
+            Scenes = new SceneRegistry(this);
+            Services = new PlatformServices();
+            Prefs = new KeyValueStore(Path.Combine(dataPath, "prefs.json"));
+        }
+        catch
+        {
+            s_Current = null;
+            throw;
+        }
+    }
+
+    public T GetSystem<T>() where T : EngineSystem, new() => Systems.Get<T>();
+
+    /// <summary>Runs one frame of the given real length.</summary>
+    public void RunFrame(float unscaledDelta) => Loop.RunFrame(unscaledDelta);
+
+    public FrameLoopSettings loopSettings => new(Loop);
+
+    internal void DestroyObject(EngineObject? obj, float delay) => Destroyer.Destroy(obj, delay);
+
+    public void Dispose()
+    {
+        if (!ReferenceEquals(s_Current, this)) return;
+        try
+        {
+            Prefs.FlushIfDirty();
+            Scenes.UnloadAllForShutdown();
+            Systems.Dispose();
+        }
+        catch (Exception e)
+        {
+            EngineLog.Exception(e, "engine shutdown");
+        }
+        finally
+        {
+            Log.Dispose();
+            s_Current = null;
+        }
+    }
+}
+
+/// <summary>Tunables of the frame loop.</summary>
+public readonly struct FrameLoopSettings
+{
+    private readonly FrameLoop m_Loop;
+
+    internal FrameLoopSettings(FrameLoop loop) => m_Loop = loop;
+
+    public int maxFixedStepsPerFrame
+    {
+        get => m_Loop.maxFixedStepsPerFrame;
+        set => m_Loop.maxFixedStepsPerFrame = Math.Max(1, value);
+    }
+}

@@ -1,0 +1,90 @@
+using System.Globalization;
+
+namespace GadgetRun.Engine.Logging;
+
+/// <summary>One log line as kept in memory.</summary>
+public readonly record struct LogEntry(LogLevel level, string message, float realtime);
+
+/// <summary>
+/// Writes log lines to the console and to a log file, and keeps the most recent ones in memory so
+/// tests and the error screen can read them.
+/// </summary>
+public sealed class LogSink : IDisposable
+{
+    public const int KeepInMemory = 2000;
+
+    private readonly bool m_Console;
+    private readonly StreamWriter? m_File;
+    private readonly Queue<LogEntry> m_Recent = new();
+    private readonly object m_Lock = new();
+
+    public LogSink(bool toConsole, string? filePath)
+    {
+        m_Console = toConsole;
+        if (filePath is null) return;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(filePath)!);
+            // Keep the previous run's log for a bug report, then start a fresh one.
+            if (File.Exists(filePath)) File.Copy(filePath, filePath + ".1", true);
+            m_File = new StreamWriter(new FileStream(filePath, FileMode.Create, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            this.filePath = filePath;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"log file '{filePath}' could not be opened: {e.Message}");
+        }
+    }
+
+    public string? filePath { get; }
+
+    /// <summary>Raised for every line; the argument is the entry.</summary>
+    public event Action<LogEntry>? written;
+
+    public void Write(LogLevel level, string message, float realtime)
+    {
+        var entry = new LogEntry(level, message, realtime);
+        lock (m_Lock)
+        {
+            m_Recent.Enqueue(entry);
+            while (m_Recent.Count > KeepInMemory) m_Recent.Dequeue();
+            string line = string.Create(CultureInfo.InvariantCulture, $"[{realtime,8:F3}] {Tag(level)} {message}");
+            if (m_Console)
+            {
+                if (level == LogLevel.Error) Console.Error.WriteLine(line);
+                else Console.WriteLine(line);
+            }
+            try
+            {
+                m_File?.WriteLine(line);
+            }
+            catch (IOException)
+            {
+            }
+        }
+        written?.Invoke(entry);
+    }
+
+    private static string Tag(LogLevel l) => l switch { LogLevel.Error => "ERROR", LogLevel.Warning => "WARN ", _ => "INFO " };
+
+    public LogEntry[] Recent()
+    {
+        lock (m_Lock) return m_Recent.ToArray();
+    }
+
+    public bool Contains(string fragment, LogLevel? level = null)
+    {
+        lock (m_Lock)
+            return m_Recent.Any(e => e.message.Contains(fragment, StringComparison.Ordinal) && (level is null || e.level == level));
+    }
+
+    public void ClearRecent()
+    {
+        lock (m_Lock) m_Recent.Clear();
+    }
+
+    public void Dispose()
+    {
+        lock (m_Lock) m_File?.Dispose();
+    }
+}

@@ -1,0 +1,146 @@
+using GadgetRun.Engine.Core;
+using GadgetRun.Engine.Logging;
+
+namespace GadgetRun.Engine.ResourceLoading;
+
+/// <summary>
+/// Maps resource paths (relative, no extension) to assets: templates and objects registered by code,
+/// and files found under the registered folders by extension. Built assets are cached.
+/// </summary>
+public sealed class ResourceCatalog
+{
+    private readonly Dictionary<string, object> m_Assets = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Func<object?>> m_Factories = new(StringComparer.Ordinal);
+    private readonly List<string> m_Roots = new();
+    private readonly List<FileLoader> m_FileLoaders = new();
+
+    private sealed record FileLoader(Type type, string[] extensions, Func<string, string, object?> load);
+
+    public ResourceCatalog()
+    {
+        RegisterFileLoader(new[] { ".json", ".txt", ".bytes", ".csv" }, (file, path) => new TextAsset(Path.GetFileName(path), File.ReadAllText(file)));
+    }
+
+    /// <summary>Resource paths are written with "/" and without the template extension.</summary>
+    public static string Normalize(string path)
+    {
+        string p = path.Replace('\\', '/').Trim();
+        if (p.EndsWith(".prefab", StringComparison.Ordinal)) p = p[..^".prefab".Length];
+        return p.TrimStart('/');
+    }
+
+    public void Register(string path, object asset)
+    {
+        ArgumentNullException.ThrowIfNull(asset);
+        string key = Normalize(path);
+        m_Assets[key] = asset;
+        m_Factories.Remove(key);
+    }
+
+    /// <summary>Registers an asset built on first load (templates are built lazily).</summary>
+    public void Register(string path, Func<object?> factory)
+    {
+        string key = Normalize(path);
+        m_Factories[key] = factory;
+        m_Assets.Remove(key);
+    }
+
+    /// <summary>Adds a folder searched for files named by resource path plus a known extension.</summary>
+    public void AddRoot(string directory)
+    {
+        string full = Path.GetFullPath(directory);
+        if (!m_Roots.Contains(full)) m_Roots.Add(full);
+    }
+
+    public IReadOnlyList<string> roots => m_Roots;
+
+    /// <summary>Teaches the catalog to turn files with these extensions into assets of type T.</summary>
+    public void RegisterFileLoader<T>(string[] extensions, Func<string, string, T?> load) where T : class =>
+        m_FileLoaders.Insert(0, new FileLoader(typeof(T), extensions, (f, p) => load(f, p)));
+
+    public bool Contains(string path)
+    {
+        string key = Normalize(path);
+        return m_Assets.ContainsKey(key) || m_Factories.ContainsKey(key);
+    }
+
+    public IEnumerable<string> registeredPaths => m_Assets.Keys.Concat(m_Factories.Keys);
+
+    /// <summary>The asset at the path as T, or null when there is none of that type.</summary>
+    public T? Load<T>(string path) where T : class => Load(path, typeof(T)) as T;
+
+    public object? Load(string path, Type type)
+    {
+        string key = Normalize(path);
+        object? asset = GetRegistered(key);
+        if (asset is not null)
+        {
+            object? typed = AsType(asset, type);
+            if (typed is not null) return typed;
+        }
+        return LoadFile(key, type);
+    }
+
+    private object? GetRegistered(string key)
+    {
+        if (m_Assets.TryGetValue(key, out object? a)) return a;
+        if (!m_Factories.TryGetValue(key, out Func<object?>? f)) return null;
+        object? built;
+        try
+        {
+            built = f();
+        }
+        catch (Exception e)
+        {
+            EngineLog.Exception(e, $"building resource '{key}'");
+            return null;
+        }
+        if (built is null) return null;
+        m_Assets[key] = built;
+        m_Factories.Remove(key);
+        return built;
+    }
+
+    private static object? AsType(object asset, Type type)
+    {
+        if (type.IsInstanceOfType(asset)) return asset;
+        if (asset is GameObject go && typeof(Component).IsAssignableFrom(type)) return go.GetComponent(type);
+        if (asset is Component c)
+        {
+            if (type == typeof(GameObject)) return c.gameObject;
+            if (typeof(Component).IsAssignableFrom(type)) return c.gameObject.GetComponent(type);
+        }
+        return null;
+    }
+
+    private object? LoadFile(string key, Type type)
+    {
+        foreach (FileLoader loader in m_FileLoaders)
+        {
+            if (!type.IsAssignableFrom(loader.type) && type != typeof(object)) continue;
+            foreach (string root in m_Roots)
+                foreach (string ext in loader.extensions)
+                {
+                    string file = Path.Combine(root, key + ext);
+                    if (!File.Exists(file)) continue;
+                    // Resource paths never leave their root folder.
+                    string full = Path.GetFullPath(file);
+                    if (!full.StartsWith(root, StringComparison.Ordinal)) continue;
+                    string cacheKey = key + "|" + loader.type.Name;
+                    if (m_Assets.TryGetValue(cacheKey, out object? cached)) return cached;
+                    try
+                    {
+                        object? a = loader.load(full, key);
+                        if (a is not null) m_Assets[cacheKey] = a;
+                        return a;
+                    }
+                    catch (Exception e)
+                    {
+                        EngineLog.Exception(e, $"loading resource file '{full}'");
+                        return null;
+                    }
+                }
+        }
+        return null;
+    }
+}

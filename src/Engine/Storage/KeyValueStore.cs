@@ -1,0 +1,166 @@
+using System.Globalization;
+using System.Text.Json;
+using GadgetRun.Engine.Logging;
+
+namespace GadgetRun.Engine.Storage;
+
+/// <summary>
+/// Persistent ints, floats and strings in one JSON file. Changes are written at the end of the frame
+/// they happen in (and on <see cref="Save"/>), atomically; an unreadable file is kept aside and the store
+/// starts empty.
+/// </summary>
+public sealed class KeyValueStore
+{
+    private readonly string m_Path;
+    private readonly Dictionary<string, int> m_Ints = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> m_Floats = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> m_Strings = new(StringComparer.Ordinal);
+    private bool m_Dirty;
+
+    public KeyValueStore(string path)
+    {
+        m_Path = path;
+        AtomicFile.CleanUpStaleTemp(path);
+        Load();
+    }
+
+    public string path => m_Path;
+
+    public bool isDirty => m_Dirty;
+
+    private void Load()
+    {
+        if (!File.Exists(m_Path)) return;
+        try
+        {
+            using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(m_Path));
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("top level is not an object");
+            foreach (JsonProperty section in doc.RootElement.EnumerateObject())
+            {
+                if (section.Value.ValueKind != JsonValueKind.Object) continue;
+                foreach (JsonProperty p in section.Value.EnumerateObject())
+                {
+                    switch (section.Name)
+                    {
+                        case "ints" when p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out int i):
+                            m_Ints[p.Name] = i;
+                            break;
+                        case "floats" when p.Value.ValueKind == JsonValueKind.Number:
+                            m_Floats[p.Name] = p.Value.GetSingle();
+                            break;
+                        case "strings" when p.Value.ValueKind == JsonValueKind.String:
+                            m_Strings[p.Name] = p.Value.GetString()!;
+                            break;
+                        default:
+                            EngineLog.Warning($"key-value store: ignored '{section.Name}.{p.Name}' with an unexpected value");
+                            break;
+                    }
+                }
+            }
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or FormatException)
+        {
+            string? copy = AtomicFile.KeepCorruptCopy(m_Path);
+            EngineLog.Error($"Settings file '{m_Path}' could not be read ({e.Message}); starting with empty settings. The old file was kept as '{copy ?? "(copy failed)"}'.");
+            m_Ints.Clear();
+            m_Floats.Clear();
+            m_Strings.Clear();
+        }
+    }
+
+    public bool HasKey(string key) => m_Ints.ContainsKey(key) || m_Floats.ContainsKey(key) || m_Strings.ContainsKey(key);
+
+    public int GetInt(string key, int defaultValue = 0) => m_Ints.TryGetValue(key, out int v) ? v : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) => m_Floats.TryGetValue(key, out float v) ? v : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") => m_Strings.TryGetValue(key, out string? v) ? v : defaultValue;
+
+    public void SetInt(string key, int value)
+    {
+        RemoveOthers(key, 0);
+        if (m_Ints.TryGetValue(key, out int old) && old == value) return;
+        m_Ints[key] = value;
+        m_Dirty = true;
+    }
+
+    public void SetFloat(string key, float value)
+    {
+        RemoveOthers(key, 1);
+        if (m_Floats.TryGetValue(key, out float old) && old.Equals(value)) return;
+        m_Floats[key] = value;
+        m_Dirty = true;
+    }
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        RemoveOthers(key, 2);
+        if (m_Strings.TryGetValue(key, out string? old) && old == value) return;
+        m_Strings[key] = value;
+        m_Dirty = true;
+    }
+
+    private void RemoveOthers(string key, int kind)
+    {
+        if (kind != 0 && m_Ints.Remove(key)) m_Dirty = true;
+        if (kind != 1 && m_Floats.Remove(key)) m_Dirty = true;
+        if (kind != 2 && m_Strings.Remove(key)) m_Dirty = true;
+    }
+
+    public void DeleteKey(string key) => RemoveOthers(key, -1);
+
+    public void DeleteAll()
+    {
+        if (m_Ints.Count + m_Floats.Count + m_Strings.Count == 0) return;
+        m_Ints.Clear();
+        m_Floats.Clear();
+        m_Strings.Clear();
+        m_Dirty = true;
+    }
+
+    /// <summary>Writes the store now.</summary>
+    public void Save()
+    {
+        try
+        {
+            AtomicFile.WriteAllText(m_Path, Serialize());
+            m_Dirty = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Error($"Settings could not be saved to '{m_Path}': {e.Message}");
+        }
+    }
+
+    internal void FlushIfDirty()
+    {
+        if (m_Dirty) Save();
+    }
+
+    private string Serialize()
+    {
+        using var ms = new MemoryStream();
+        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteStartObject("ints");
+            foreach (KeyValuePair<string, int> kv in m_Ints.OrderBy(k => k.Key, StringComparer.Ordinal)) w.WriteNumber(kv.Key, kv.Value);
+            w.WriteEndObject();
+            w.WriteStartObject("floats");
+            foreach (KeyValuePair<string, float> kv in m_Floats.OrderBy(k => k.Key, StringComparer.Ordinal))
+            {
+                // Non-finite floats have no JSON form; store them as 0 rather than lose the file.
+                w.WriteNumber(kv.Key, float.IsFinite(kv.Value) ? kv.Value : 0f);
+            }
+            w.WriteEndObject();
+            w.WriteStartObject("strings");
+            foreach (KeyValuePair<string, string> kv in m_Strings.OrderBy(k => k.Key, StringComparer.Ordinal)) w.WriteString(kv.Key, kv.Value);
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+        return System.Text.Encoding.UTF8.GetString(ms.ToArray());
+    }
+
+    public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"{m_Ints.Count} ints, {m_Floats.Count} floats, {m_Strings.Count} strings");
+}

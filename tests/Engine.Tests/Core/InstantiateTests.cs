@@ -1,0 +1,135 @@
+namespace GadgetRun.Engine.Tests.Core;
+
+public class Linker : Component
+{
+    public GameObject? target;
+    public Transform? bone;
+    public Linker? peer;
+    public GameObject? outside;
+    public List<Transform> list = new();
+    public Transform[] array = Array.Empty<Transform>();
+    public int number;
+    public Settings settings = new();
+    public Action? callback;
+    public int awakeCount;
+    public string? awakeSawPeer;
+
+    [Serializable]
+    public class Settings
+    {
+        public float speed = 1f;
+        public Transform? anchor;
+    }
+
+    public void Ping() => number++;
+
+    protected internal override void Awake()
+    {
+        awakeCount++;
+        awakeSawPeer = peer?.gameObject.name;
+    }
+}
+
+public class InstantiateTests : IDisposable
+{
+    private readonly HeadlessHost m_Host = new();
+
+    public void Dispose() => m_Host.Dispose();
+
+    private static (GameObject root, Linker a, Linker b, GameObject world) BuildTemplate()
+    {
+        GameObject world = new("world");
+        GameObject root = GameObject.CreateTemplate("Tpl");
+        var child = new GameObject("child", root.transform);
+        var grand = new GameObject("grand", child.transform);
+        grand.SetActive(false);
+        Linker a = root.AddComponent<Linker>();
+        Linker b = grand.AddComponent<Linker>();
+        a.target = child;
+        a.bone = grand.transform;
+        a.peer = b;
+        a.outside = world;
+        a.list.Add(child.transform);
+        a.array = new[] { grand.transform, world.transform };
+        a.number = 7;
+        a.settings.anchor = child.transform;
+        a.callback = b.Ping;
+        b.peer = a;
+        return (root, a, b, world);
+    }
+
+    [Fact]
+    public void Template_components_never_wake()
+    {
+        (GameObject root, Linker a, _, _) = BuildTemplate();
+        m_Host.Step(2);
+        Assert.Equal(0, a.awakeCount);
+        Assert.True(root.isTemplate);
+        Assert.False(root.activeInHierarchy);
+    }
+
+    [Fact]
+    public void Copy_remaps_internal_references_and_keeps_outside_ones()
+    {
+        (GameObject root, Linker a, Linker b, GameObject world) = BuildTemplate();
+        GameObject copy = EngineObject.Instantiate(root);
+        Linker ca = copy.GetComponent<Linker>()!;
+        Linker cb = copy.GetComponentInChildren<Linker>(true) is var first && ReferenceEquals(first, ca)
+            ? copy.GetComponentsInChildren<Linker>(true)[1] : null!;
+
+        Assert.Equal("Tpl(Clone)", copy.name);
+        Assert.NotSame(a, ca);
+        Assert.Same(copy.transform.GetChild(0).gameObject, ca.target);
+        Assert.Same(cb.transform, ca.bone);
+        Assert.Same(cb, ca.peer);
+        Assert.Same(ca, cb.peer);
+        Assert.Same(world, ca.outside);
+        Assert.Equal(7, ca.number);
+        Assert.NotSame(a.list, ca.list);
+        Assert.Same(copy.transform.GetChild(0), ca.list[0]);
+        Assert.Same(cb.transform, ca.array[0]);
+        Assert.Same(world.transform, ca.array[1]);
+        Assert.NotSame(a.settings, ca.settings);
+        Assert.Same(copy.transform.GetChild(0), ca.settings.anchor);
+        ca.callback!();
+        Assert.Equal(1, cb.number);
+        Assert.Equal(0, b.number);
+        // The template is untouched.
+        Assert.Same(root.transform.GetChild(0).gameObject, a.target);
+        Assert.Equal(0, a.awakeCount);
+    }
+
+    [Fact]
+    public void Copy_wakes_as_a_whole_and_keeps_inactive_children_asleep()
+    {
+        (GameObject root, _, _, _) = BuildTemplate();
+        GameObject copy = EngineObject.Instantiate(root);
+        Linker ca = copy.GetComponent<Linker>()!;
+        Linker cb = copy.GetComponentsInChildren<Linker>(true)[1];
+        Assert.Equal(1, ca.awakeCount);
+        Assert.Equal("grand", ca.awakeSawPeer);
+        Assert.Equal(0, cb.awakeCount);
+        cb.gameObject.SetActive(true);
+        Assert.Equal(1, cb.awakeCount);
+    }
+
+    [Fact]
+    public void Copy_by_component_returns_the_copy_component_and_takes_parent_and_pose()
+    {
+        (GameObject root, _, Linker b, _) = BuildTemplate();
+        var parent = new GameObject("parent").transform;
+        parent.position = new Vector3(0, 0, 10);
+        Linker cb = EngineObject.Instantiate(b, parent);
+        Assert.Equal("grand(Clone)", cb.gameObject.name);
+        Assert.Same(parent, cb.transform.parent);
+        Assert.Equal(new Vector3(0, 0, 10), cb.transform.position);
+        Linker placed = EngineObject.Instantiate(root.GetComponent<Linker>()!, new Vector3(1, 2, 3), Quaternion.Identity);
+        Assert.Equal(new Vector3(1, 2, 3), placed.transform.position);
+        Assert.Same(SceneRegistryView.Active, placed.gameObject.scene);
+    }
+}
+
+internal static class SceneRegistryView
+{
+    public static GadgetRun.Engine.Scenes.Scene Active => EngineContext.Current.Scenes.activeScene;
+}

@@ -1,0 +1,170 @@
+namespace GadgetRun.Engine.Tests.Core;
+
+public class LifecycleTests : IDisposable
+{
+    private readonly HeadlessHost m_Host = new();
+
+    public LifecycleTests() => Probe.Journal.Clear();
+
+    public void Dispose() => m_Host.Dispose();
+
+    [Fact]
+    public void AddComponent_runs_awake_and_enable_inside_the_call_and_start_before_first_update()
+    {
+        var go = new GameObject("a");
+        Probe p = go.AddComponent<Probe>();
+        Assert.Equal(new[] { "p.Awake", "p.OnEnable" }, Probe.Journal);
+        Assert.Equal(0, p.updates);
+        m_Host.Step();
+        Assert.Equal(new[] { "p.Awake", "p.OnEnable", "p.Start" }, Probe.Journal);
+        Assert.Equal(1, p.updates);
+    }
+
+    [Fact]
+    public void Deactivation_cascades_to_children_and_reactivation_does_not_awake_twice()
+    {
+        var parent = new GameObject("parent");
+        var child = new GameObject("child", parent.transform);
+        child.AddComponent<Probe>();
+        m_Host.Step();
+        parent.SetActive(false);
+        Assert.False(child.activeInHierarchy);
+        Assert.True(child.activeSelf);
+        parent.SetActive(true);
+        Assert.Equal(new[] { "p.Awake", "p.OnEnable", "p.Start", "p.OnDisable", "p.OnEnable" }, Probe.Journal);
+    }
+
+    [Fact]
+    public void Component_on_inactive_object_awakes_only_when_the_object_activates()
+    {
+        var go = new GameObject("a");
+        go.SetActive(false);
+        Probe p = go.AddComponent<Probe>();
+        m_Host.Step(3);
+        Assert.Empty(Probe.Journal);
+        go.SetActive(true);
+        m_Host.Step();
+        Assert.Equal(new[] { "p.Awake", "p.OnEnable", "p.Start" }, Probe.Journal);
+        Assert.Equal(1, p.updates);
+    }
+
+    [Fact]
+    public void Disabled_component_gets_no_update_and_starts_when_enabled()
+    {
+        var go = new GameObject("a");
+        Probe p = go.AddComponent<Probe>();
+        p.enabled = false;
+        m_Host.Step(2);
+        Assert.Equal(0, p.updates);
+        Assert.DoesNotContain("p.Start", Probe.Journal);
+        p.enabled = true;
+        m_Host.Step();
+        Assert.Equal(1, p.updates);
+        Assert.Equal("p.Start", Probe.Journal[^1]);
+    }
+
+    [Fact]
+    public void Exception_in_one_update_is_logged_and_the_others_still_run()
+    {
+        var a = new GameObject("a").AddComponent<Probe>();
+        var b = new GameObject("b").AddComponent<Probe>();
+        a.onUpdate = _ => throw new InvalidOperationException("boom");
+        m_Host.Step(2);
+        Assert.Equal(2, a.updates);
+        Assert.Equal(2, b.updates);
+        Assert.True(m_Host.context.Log.Contains("boom", GadgetRun.Engine.Logging.LogLevel.Error));
+    }
+
+    [Fact]
+    public void Exception_in_awake_does_not_stop_the_add()
+    {
+        var go = new GameObject("a");
+        go.AddComponent<Probe>().onAwake = null;
+        var p = new Probe { onAwake = _ => throw new InvalidOperationException("awake failed") };
+        Assert.Same(p, go.AddComponentInstance(p));
+        m_Host.Step();
+        Assert.Equal(1, p.updates);
+    }
+
+    [Fact]
+    public void Destroy_makes_object_absent_at_once_and_runs_hooks_at_end_of_frame()
+    {
+        var go = new GameObject("a");
+        var child = new GameObject("child", go.transform);
+        Probe p = child.AddComponent<Probe>();
+        m_Host.Step();
+        EngineObject.Destroy(go);
+        Assert.False(go.IsAlive);
+        Assert.False(p.IsAlive);
+        Assert.False(EngineObject.Exists(p));
+        Assert.Null(go.GetComponentInChildren<Probe>(true));
+        Assert.DoesNotContain("p.OnDestroy", Probe.Journal);
+        m_Host.Step();
+        Assert.Equal(1, p.updates); // no update after the destroy call
+        Assert.Equal(new[] { "p.OnDisable", "p.OnDestroy" }, Probe.Journal.Skip(3));
+        Assert.Empty(m_Host.context.Scenes.activeScene.GetRootGameObjects());
+    }
+
+    [Fact]
+    public void Destroy_with_delay_counts_scaled_seconds()
+    {
+        var go = new GameObject("a");
+        EngineObject.Destroy(go, 0.5f);
+        m_Host.RunSeconds(0.45f);
+        Assert.True(go.IsAlive);
+        Time.timeScale = 0.5f;
+        m_Host.RunSeconds(0.05f);
+        Assert.True(go.IsAlive);
+        m_Host.RunSeconds(0.1f);
+        Assert.False(go.IsAlive);
+    }
+
+    [Fact]
+    public void Destroying_a_component_leaves_the_object()
+    {
+        var go = new GameObject("a");
+        Probe p = go.AddComponent<Probe>();
+        EngineObject.Destroy(p);
+        Assert.Null(go.GetComponent<Probe>());
+        Assert.True(go.IsAlive);
+        m_Host.Step();
+        Assert.Single(go.components);
+        Assert.Equal("p.OnDestroy", Probe.Journal[^1]);
+    }
+
+    [Fact]
+    public void Find_in_children_is_depth_first_preorder_and_respects_inactive()
+    {
+        var root = new GameObject("root");
+        root.AddComponent<Probe>().label = "root";
+        var a = new GameObject("a", root.transform);
+        a.AddComponent<Probe>().label = "a";
+        var a1 = new GameObject("a1", a.transform);
+        a1.AddComponent<Probe>().label = "a1";
+        var b = new GameObject("b", root.transform);
+        b.AddComponent<Probe>().label = "b";
+        a.SetActive(false);
+
+        Assert.Equal(new[] { "root", "b" }, root.GetComponentsInChildren<Probe>().Select(p => p.label));
+        Assert.Equal(new[] { "root", "a", "a1", "b" }, root.GetComponentsInChildren<Probe>(true).Select(p => p.label));
+        var a2 = new GameObject("a2", a1.transform);
+        Assert.Equal("a1", a2.GetComponentInParent<Probe>(true)!.label);
+        Assert.Equal("root", a2.GetComponentInParent<Probe>()!.label); // inactive ancestors are skipped
+        Assert.Equal("b", b.GetComponentInParent<Probe>()!.label);
+        Assert.NotNull(root.GetComponentInChildren<Component>());
+    }
+
+    [Fact]
+    public void Awake_of_scene_objects_runs_after_the_whole_scene_is_built()
+    {
+        string? seen = null;
+        m_Host.context.Scenes.Register("S", _ =>
+        {
+            var a = new GameObject("a");
+            a.AddComponent<Probe>().onAwake = _ => seen = GameObject.Find("b")?.name;
+            new GameObject("b");
+        });
+        EngineContext.Current.Scenes.LoadScene("S");
+        Assert.Equal("b", seen);
+    }
+}

@@ -1,0 +1,100 @@
+using GadgetRun.Engine.Storage;
+
+namespace GadgetRun.Engine.Tests.Storage;
+
+public class KeyValueStoreTests : IDisposable
+{
+    private readonly string m_Dir = Directory.CreateTempSubdirectory("kv-").FullName;
+
+    private string FilePath => Path.Combine(m_Dir, "prefs.json");
+
+    public void Dispose()
+    {
+        AtomicFile.s_BeforeRename = null;
+        Directory.Delete(m_Dir, true);
+    }
+
+    [Fact]
+    public void Values_round_trip_through_the_file()
+    {
+        var s = new KeyValueStore(FilePath);
+        s.SetInt("CurLevel", 3);
+        s.SetFloat("vol", 0.25f);
+        s.SetString("LanguageType_Key", "TC");
+        s.SetString("emoji", "➗ 中文 \"quoted\"");
+        s.Save();
+        var t = new KeyValueStore(FilePath);
+        Assert.Equal(3, t.GetInt("CurLevel"));
+        Assert.Equal(0.25f, t.GetFloat("vol"));
+        Assert.Equal("TC", t.GetString("LanguageType_Key"));
+        Assert.Equal("➗ 中文 \"quoted\"", t.GetString("emoji"));
+        Assert.Equal(-1, t.GetInt("missing", -1));
+        // A key holds one kind: reading it as another gives the default.
+        Assert.Equal(0, t.GetInt("vol"));
+    }
+
+    public static TheoryData<byte[]> BadFiles => new()
+    {
+        System.Text.Encoding.UTF8.GetBytes("{\"ints\":{\"CurLevel\":3"),   // truncated
+        Array.Empty<byte>(),                                                  // empty
+        new byte[] { 0xFF, 0x00, 0x13, 0x37, 0xC3 },                          // binary
+        System.Text.Encoding.UTF8.GetBytes("[1,2,3]"),                        // wrong shape
+    };
+
+    [Theory]
+    [MemberData(nameof(BadFiles))]
+    public void A_bad_file_is_kept_aside_and_the_store_starts_empty(byte[] content)
+    {
+        File.WriteAllBytes(FilePath, content);
+        using var host = new HeadlessHost(new GadgetRun.Engine.Core.EngineOptions { dataDirectory = m_Dir, logToConsole = false });
+        KeyValueStore s = host.context.Prefs;
+        Assert.False(s.HasKey("CurLevel"));
+        Assert.Single(Directory.GetFiles(m_Dir, "prefs.json.corrupt-*"));
+        Assert.True(host.context.Log.Contains("could not be read", GadgetRun.Engine.Logging.LogLevel.Error));
+        s.SetInt("CurLevel", 2);
+        host.Step();
+        Assert.Equal(2, new KeyValueStore(FilePath).GetInt("CurLevel"));
+    }
+
+    [Fact]
+    public void Wrong_typed_entries_are_skipped_and_the_rest_kept()
+    {
+        File.WriteAllText(FilePath, "{\"ints\":{\"a\":\"x\",\"b\":2},\"strings\":{\"s\":5,\"t\":\"ok\"}}");
+        var s = new KeyValueStore(FilePath);
+        Assert.False(s.HasKey("a"));
+        Assert.Equal(2, s.GetInt("b"));
+        Assert.False(s.HasKey("s"));
+        Assert.Equal("ok", s.GetString("t"));
+    }
+
+    [Fact]
+    public void A_crash_between_write_and_rename_leaves_the_old_file_whole()
+    {
+        var s = new KeyValueStore(FilePath);
+        s.SetInt("coins", 100);
+        s.Save();
+        string before = File.ReadAllText(FilePath);
+
+        s.SetInt("coins", 250);
+        AtomicFile.s_BeforeRename = _ => throw new IOException("simulated power cut");
+        s.Save(); // logged, not thrown
+        AtomicFile.s_BeforeRename = null;
+
+        Assert.Equal(before, File.ReadAllText(FilePath));
+        Assert.True(File.Exists(FilePath + AtomicFile.TempSuffix));
+        // The next start removes the stale temporary file and reads the last good values.
+        var t = new KeyValueStore(FilePath);
+        Assert.Equal(100, t.GetInt("coins"));
+        Assert.False(File.Exists(FilePath + AtomicFile.TempSuffix));
+    }
+
+    [Fact]
+    public void Changes_are_written_at_the_end_of_the_frame()
+    {
+        using var host = new HeadlessHost(new GadgetRun.Engine.Core.EngineOptions { dataDirectory = m_Dir, logToConsole = false });
+        PlayerPrefs.SetInt("HasPlayedLevel", 4);
+        Assert.False(File.Exists(FilePath));
+        host.Step();
+        Assert.Equal(4, new KeyValueStore(FilePath).GetInt("HasPlayedLevel"));
+    }
+}
