@@ -1,0 +1,32 @@
+using GadgetRun.App;
+
+namespace GadgetRun.App.Tests;
+
+public class AppOptionsTests
+{
+    [Fact]
+    public void Flags_parse()
+    {
+        AppOptions o = AppOptions.Parse(new[] { "--headless", "--frames", "12", "--data-dir", "/tmp/x", "--size", "720x1280", "--screenshot", "a.png" });
+        Assert.Null(o.error);
+        Assert.True(o.headless);
+        Assert.Equal(12, o.frames);
+        Assert.Equal("/tmp/x", o.dataDir);
+        Assert.Equal((720, 1280), (o.width, o.height));
+        Assert.Equal("a.png", o.screenshot);
+    }
+
+    [Theory]
+    [InlineData("--frames", "many")]
+    [InlineData("--frames", "-3")]
+    [InlineData("--size", "720")]
+    [InlineData("--size", "10x10")]
+    [InlineData("--bogus")]
+    [InlineData("--data-dir")]
+    public void Bad_flags_are_reported_in_plain_words(params string[] args)
+    {
+        AppOptions o = AppOptions.Parse(args);
+        Assert.NotNull(o.error);
+        Assert.Contains(args[0], o.error);
+    }
+}
