@@ -1,0 +1,88 @@
+using System.Collections;
+using System.Globalization;
+using System.Text;
+using GadgetRun.Engine.Logging;
+
+namespace GadgetRun.Foundation;
+
+/// <summary>
+/// The game's logging facade. Debug, showy and note lines are silent unless <see cref="verbose"/> is on;
+/// error lines go to the engine's error log.
+/// </summary>
+public static class GameDebug
+{
+    /// <summary>Turns on the debug levels (development builds and tests).</summary>
+    public static bool verbose;
+
+    public static void Log(object? message, string battleId = "")
+    {
+        if (verbose) EngineLog.Info(Text(message));
+    }
+
+    public static void LogShowy(object? message, string battleId = "")
+    {
+        if (verbose) EngineLog.Info("** " + Text(message));
+    }
+
+    public static void LogNotes(object? message, string battleId = "")
+    {
+        if (verbose) EngineLog.Info("note: " + Text(message));
+    }
+
+    public static void LogError(object? message, string battleId = "") => EngineLog.Error(Text(message));
+
+    public static void LogException(Exception? e)
+    {
+        if (e is null) return;
+        LogError(e.Message + "\n" + e.StackTrace);
+    }
+
+    private static string Text(object? o) => o switch
+    {
+        null => "null",
+        IFormattable f => f.ToString(null, CultureInfo.InvariantCulture),
+        _ => o.ToString() ?? "",
+    };
+
+    /// <summary>"[a, b, ]": every element followed by ", " (or a line break).</summary>
+    public static string GetArrStr<T>(T[]? array, bool newline = false) => GetSeqStr(array, newline);
+
+    public static string GetListStr<T>(IList<T>? list, bool newline = false) => GetSeqStr(list, newline);
+
+    private static string GetSeqStr(IEnumerable? seq, bool newline)
+    {
+        var sb = new StringBuilder("[");
+        if (seq is not null)
+            foreach (object? e in seq)
+            {
+                sb.Append(e is null ? "null" : Text(e));
+                sb.Append(newline ? "\n" : ", ");
+            }
+        return sb.Append(']').ToString();
+    }
+
+    /// <summary>Row by row, each value followed by ",", each row by a line break.</summary>
+    public static string GetArrStr(float[,] values)
+    {
+        var sb = new StringBuilder();
+        for (int r = 0; r < values.GetLength(0); r++)
+        {
+            for (int c = 0; c < values.GetLength(1); c++) sb.Append(Text(values[r, c])).Append(',');
+            sb.Append('\n');
+        }
+        return sb.ToString();
+    }
+
+    /// <summary>"[key:value]" per entry, each followed by "," or a line break.</summary>
+    public static string GetDictStr<TKey, TValue>(IDictionary<TKey, TValue>? dict, bool newline = false)
+    {
+        var sb = new StringBuilder();
+        if (dict is null) return "";
+        foreach (KeyValuePair<TKey, TValue> kv in dict)
+        {
+            sb.Append('[').Append(Text(kv.Key)).Append(':').Append(Text(kv.Value)).Append(']');
+            sb.Append(newline ? "\n" : ",");
+        }
+        return sb.ToString();
+    }
+}
