@@ -94,6 +94,9 @@ public sealed class EngineContext : IDisposable
 
     internal void DestroyObject(EngineObject? obj, float delay) => Destroyer.Destroy(obj, delay);
 
+    /// <summary>Runs pending destruction now (benchmarks and tools outside a frame).</summary>
+    internal void Loop_FlushDestroyed() => Destroyer.Flush();
+
     public void Dispose()
     {
         if (!ReferenceEquals(s_Current, this)) return;
