@@ -10,12 +10,12 @@ public class FrameLoopBench
 
     private sealed class EmptyUpdate : Component
     {
-        protected override void Update() { }
+        protected internal override void Update() { }
     }
 
     private sealed class EmptyFixed : Component
     {
-        protected override void FixedUpdate() { }
+        protected internal override void FixedUpdate() { }
     }
 
     [GlobalSetup]

@@ -22,7 +22,7 @@ public class InstantiateBench
     {
         public float degreesPerSecond = 90f;
 
-        protected override void Update() => transform.Rotate(0f, degreesPerSecond * Time.deltaTime, 0f);
+        protected internal override void Update() => transform.Rotate(0f, degreesPerSecond * Time.deltaTime, 0f);
     }
 
     [GlobalSetup]
