@@ -1,0 +1,12 @@
+using System.Numerics;
+
+namespace GadgetRun.Engine.Rendering;
+
+/// <summary>One mesh to draw: object-to-world matrix in engine space (row vectors, left-handed).</summary>
+public struct MeshDraw
+{
+    public Mesh mesh;
+    public Matrix4x4 world;
+    public Material material;
+    public int layer;
+}
