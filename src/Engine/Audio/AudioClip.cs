@@ -21,6 +21,9 @@ public sealed class AudioClip
     public int frequency { get; }
     public int channels { get; }
 
+    /// <summary>Sample frames (one value per channel each) in the clip.</summary>
+    public int samples => (int)Math.Round((double)length * frequency);
+
     /// <summary>Backend data (a loaded sound or stream); null until first played.</summary>
     public object? nativeHandle { get; set; }
 

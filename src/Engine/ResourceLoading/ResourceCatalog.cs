@@ -19,6 +19,7 @@ public sealed class ResourceCatalog
     public ResourceCatalog()
     {
         RegisterFileLoader(new[] { ".json", ".txt", ".bytes", ".csv" }, (file, path) => new TextAsset(Path.GetFileName(path), File.ReadAllText(file)));
+        RegisterFileLoader(new[] { ".wav", ".ogg" }, Audio.AudioFileReader.LoadClip);
     }
 
     /// <summary>Resource paths are written with "/" and without the template extension.</summary>
