@@ -50,6 +50,7 @@ public static class Program
         {
             EngineLog.Info($"data folder: {ctx.dataPath}");
             ContentRegistry.RegisterAll(ctx);
+            ctx.Scenes.LoadScene("Game");
             if (o.headless)
             {
                 int frames = o.frames >= 0 ? o.frames : 600;

@@ -18,5 +18,6 @@ public static class ContentRegistry
     // Each content area adds its registration here.
     private static readonly Action<EngineContext>[] s_Registrations =
     {
+        Shell.ShellContent.Register,
     };
 }

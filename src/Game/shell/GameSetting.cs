@@ -1,0 +1,105 @@
+using GadgetRun.Foundation;
+
+namespace GadgetRun.Shell;
+
+/// <summary>The player's sound, music and vibration switches, kept in the key-value store.</summary>
+public class GameSetting
+{
+    public const string SoundEffectKey = "_GameSetting_SoundEffect_";
+    public const string BgMusicKey = "_GameSetting_BGM_";
+    public const string VibrationKey = "_GameSetting_Vibration_";
+
+    public readonly List<IAudioSetting> audioSettings = new();
+
+    private bool m_SoundEffect = true;
+    private bool m_BgMusic;
+    private bool m_Vibration;
+    private bool m_TestingMode;
+
+    public void Load()
+    {
+        m_SoundEffect = ReadSwitch(SoundEffectKey, 1);
+        m_BgMusic = ReadSwitch(BgMusicKey, 0);
+        m_Vibration = ReadSwitch(VibrationKey, 1);
+        Save();
+        m_TestingMode = true;
+    }
+
+    // Only 1 reads as on; anything else the store holds (another type, another number) is logged and reads as off.
+    private static bool ReadSwitch(string key, int defaultValue)
+    {
+        if (!PlayerPrefs.HasKey(key)) return defaultValue == 1;
+        int v = PlayerPrefs.GetInt(key, int.MinValue);
+        if (v == int.MinValue) GameDebug.LogError($"setting '{key}' is not a number in the key-value store; it reads as off");
+        else if (v != 0 && v != 1) GameDebug.LogError($"setting '{key}' holds {v}, which is neither 0 nor 1; it reads as off");
+        return v == 1;
+    }
+
+    public void Save()
+    {
+        PlayerPrefs.SetInt(SoundEffectKey, m_SoundEffect ? 1 : 0);
+        PlayerPrefs.SetInt(BgMusicKey, m_BgMusic ? 1 : 0);
+        PlayerPrefs.SetInt(VibrationKey, m_Vibration ? 1 : 0);
+        PlayerPrefs.Save();
+    }
+
+    public bool soundEffect
+    {
+        get => m_SoundEffect;
+        set
+        {
+            if (m_SoundEffect == value) return;
+            m_SoundEffect = value;
+            foreach (IAudioSetting l in audioSettings.ToArray()) l.SetSound(value);
+            Save();
+        }
+    }
+
+    public bool bgMusic
+    {
+        get => m_BgMusic;
+        set
+        {
+            if (m_BgMusic == value) return;
+            m_BgMusic = value;
+            foreach (IAudioSetting l in audioSettings.ToArray()) l.SetMusic(value);
+            Save();
+        }
+    }
+
+    public bool vibration
+    {
+        get => m_Vibration;
+        set
+        {
+            if (m_Vibration == value) return;
+            m_Vibration = value;
+            Save();
+        }
+    }
+
+    public bool testingMode
+    {
+        get => true;
+        set
+        {
+            if (m_TestingMode == value) return;
+            m_TestingMode = value;
+            Save();
+        }
+    }
+
+    public void AddAudioSettingListener(IAudioSetting? l)
+    {
+        if (l is null) return;
+        audioSettings.Add(l);
+        l.SetMusic(bgMusic);
+        l.SetSound(soundEffect);
+    }
+
+    public void RemoveAudioSettingListener(IAudioSetting? l)
+    {
+        if (l is null) return;
+        audioSettings.Remove(l);
+    }
+}

@@ -1,0 +1,62 @@
+using GadgetRun.Foundation;
+using GadgetRun.Screens.Loading;
+
+namespace GadgetRun.Shell;
+
+/// <summary>
+/// The only way scenes are switched: opens "LoadingScene" on top, fades its overlay in, loads the target
+/// as the only scene, fades the overlay out and closes the loading scene again.
+/// </summary>
+public class LoadingSceneController : Component
+{
+    public const string LoadingSceneName = "LoadingScene";
+
+    private static LoadingSceneController? s_Instance;
+
+    public static string s_toLoadScene = "";
+
+    public AsyncOperation? m_Load;
+    public NormalSceneLoadingAnim? anim;
+
+    /// <summary>The controller of the open loading scene; absent once that scene is gone.</summary>
+    public static LoadingSceneController? instance => Exists(s_Instance) ? s_Instance : null;
+
+    /// <summary>Switches to a scene through the loading scene; dropped while a switch is running.</summary>
+    public static void LoadScene(string scene)
+    {
+        if (instance is not null) return;
+        GameDebug.LogError("load scene:" + scene);
+        SceneManager.LoadSceneAsync(LoadingSceneName, LoadSceneMode.Additive);
+        s_toLoadScene = scene;
+    }
+
+    protected override void Awake() => s_Instance = this;
+
+    protected override void Start()
+    {
+        anim ??= GetComponentInChildren<NormalSceneLoadingAnim>(true);
+        if (anim is null)
+        {
+            GameDebug.LogError("the loading scene has no overlay; switching scenes without one");
+            OnShowEnd();
+            return;
+        }
+        anim.PlayShowAnimation(null, OnShowEnd);
+    }
+
+    private void OnShowEnd()
+    {
+        m_Load = SceneManager.LoadSceneAsync(s_toLoadScene, LoadSceneMode.Single);
+        s_toLoadScene = "";
+    }
+
+    protected override void Update()
+    {
+        if (m_Load is null || !m_Load.isDone) return;
+        m_Load = null;
+        if (anim is null) OnHideEnd();
+        else anim.PlayHideAnimation(OnHideEnd);
+    }
+
+    private static void OnHideEnd() => SceneManager.UnloadSceneAsync(LoadingSceneName);
+}

@@ -1,0 +1,28 @@
+namespace GadgetRun.Shell;
+
+/// <summary>The saved form of a profile; field names are the save file's member names.</summary>
+public class LocalUserData
+{
+    public int id;
+    public float coin;
+    public int diamond;
+    public int level;
+    public int multiRewardLv;
+    public int card;
+    public int[]? acquiredPrizes;
+    public int getPrizeRound;
+    public int loginDays;
+    public int[]? acquiredDailyRewared;
+
+    /// <summary>Fills the values of a brand-new save.</summary>
+    public virtual void InitTestData()
+    {
+        id = 1;
+        level = 1;
+        acquiredPrizes = Array.Empty<int>();
+        acquiredDailyRewared = Array.Empty<int>();
+    }
+
+    /// <summary>The result screen's video multiplier for a multi-reward level.</summary>
+    public static float GetMultiRewardWithLv(int lv) => lv + 3;
+}

@@ -1,0 +1,108 @@
+using GadgetRun.Ads;
+using GadgetRun.Battle;
+using GadgetRun.Foundation;
+using GadgetRun.Level.Assembly;
+
+namespace GadgetRun.Shell;
+
+/// <summary>This game's game object: its configuration, its profile and the level-to-map rule.</summary>
+public class MGame : Game
+{
+    public const string HasPlayedLevelKey = "HasPlayedLevel";
+    public const string DataConfigPath = "Data/DataConfig";
+
+    protected MBattleDataConfig? m_BattleDataConfig;
+    protected MGameData? m_GameData;
+
+    private readonly RealRandom m_Random = new();
+
+    public static MGame? instance => Instance as MGame;
+
+    public override GameData? data => m_GameData;
+
+    public MGameUser? MUser => m_GameData?.MUser;
+
+    public MBattleDataConfig? MBattleDataConfig => m_BattleDataConfig;
+
+    public override BattleDataConfig? battleDataConfig => m_BattleDataConfig;
+
+    /// <summary>Highest level for which battle data has been built.</summary>
+    public static int HasPlayedLevel
+    {
+        get => PlayerPrefs.GetInt(HasPlayedLevelKey, 0);
+        set => PlayerPrefs.SetInt(HasPlayedLevelKey, value);
+    }
+
+    protected override void PreInit()
+    {
+        base.PreInit();
+        m_GameData = new MGameData();
+        try
+        {
+            InitAd();
+        }
+        catch (Exception e)
+        {
+            GameDebug.LogException(e);
+        }
+        EngineContext.Current.Services.publishingSdk.Setup();
+    }
+
+    /// <summary>Creates the ad manager; no ad network is handed to it, so every request fails at once.</summary>
+    public virtual void InitAd() => adManager = new AdManager();
+
+    protected override void _Awake()
+    {
+        m_BattleDataConfig = ResourceManager.Load<MBattleDataConfig>(DataConfigPath);
+        if (m_BattleDataConfig is null)
+        {
+            GameDebug.LogError($"configuration '{DataConfigPath}' is missing; using the built-in defaults");
+            m_BattleDataConfig = gameObject.AddComponent<MBattleDataConfig>();
+        }
+    }
+
+    protected override LocalUserData? GetLocalUserData() => LoadLocalUserData();
+
+    /// <summary>Reads the save file, or starts (and writes) a new save when there is none or it is unreadable.</summary>
+    public static LocalUserData LoadLocalUserData()
+    {
+        string path = GameUser.savePath;
+        MLocalUserData? data = UserDataFile.Read(path);
+        if (data is not null) return data;
+        data = new MLocalUserData();
+        data.InitTestData();
+        UserDataFile.Write(path, UserDataFile.Serialize(data));
+        return data;
+    }
+
+    public override BattleData GetBattleData(int level, int mapId)
+    {
+        var bd = new GameBattleData { level = level };
+        if (mapId > 0)
+        {
+            bd.mapId = mapId;
+        }
+        else
+        {
+            int loop = Math.Max(1, m_BattleDataConfig?.loopMaxLevel ?? 4);
+            bd.mapId = level <= loop ? level : m_Random.Random(1, loop + 1);
+        }
+        bd.firstTimeLevelGame = HasPlayedLevel < level;
+        if (bd.firstTimeLevelGame) HasPlayedLevel = level;
+        MGameUser? u = MUser;
+        bd.players = new List<BattlePlayerData>();
+        foreach (long playerId in new long[] { u?.id ?? 1, 2, 3 })
+        {
+            bd.players.Add(new BattlePlayerData
+            {
+                playerId = playerId,
+                name = u?.name,
+                roleId = u?.curRoleId ?? ConstantData.defaultSkin,
+                assemblerViewdata = AssemblerViewdata.AssemblerDat2ViewData(new AssemblerData()),
+            });
+        }
+        return bd;
+    }
+
+    protected override void OnDestroy() => m_Random.Dispose();
+}

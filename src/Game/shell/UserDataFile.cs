@@ -1,0 +1,209 @@
+using System.Text;
+using System.Text.Json;
+using GadgetRun.Foundation;
+
+namespace GadgetRun.Shell;
+
+/// <summary>
+/// Reads and writes the save file: compact JSON named by the record's fields. A file that cannot be read
+/// is kept aside as a dated copy before anything replaces it, so no progress is silently lost.
+/// </summary>
+public static class UserDataFile
+{
+    /// <summary>Save files are a few hundred bytes; anything far larger is damage, not progress.</summary>
+    public const long MaxFileBytes = 1 << 20;
+
+    public static string Serialize(LocalUserData d)
+    {
+        using var ms = new MemoryStream();
+        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = false }))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("id", d.id);
+            w.WriteNumber("coin", float.IsFinite(d.coin) ? d.coin : 0f);
+            w.WriteNumber("diamond", d.diamond);
+            w.WriteNumber("level", d.level);
+            w.WriteNumber("multiRewardLv", d.multiRewardLv);
+            w.WriteNumber("card", d.card);
+            WriteArray(w, "acquiredPrizes", d.acquiredPrizes);
+            w.WriteNumber("getPrizeRound", d.getPrizeRound);
+            w.WriteNumber("loginDays", d.loginDays);
+            WriteArray(w, "acquiredDailyRewared", d.acquiredDailyRewared);
+            if (d is MLocalUserData m)
+            {
+                w.WriteNumber("curRoleId", m.curRoleId);
+                WriteArray(w, "skins", m.skins);
+                w.WriteNumber("speedLevel", m.speedLevel);
+                w.WriteNumber("enduranceLevel", m.enduranceLevel);
+                w.WriteNumber("armLengthLevel", m.armLengthLevel);
+            }
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(ms.ToArray());
+    }
+
+    private static void WriteArray(Utf8JsonWriter w, string name, int[]? values)
+    {
+        if (values is null)
+        {
+            w.WriteNull(name);
+            return;
+        }
+        w.WriteStartArray(name);
+        foreach (int v in values) w.WriteNumberValue(v);
+        w.WriteEndArray();
+    }
+
+    /// <summary>Replaces the file whole; a failed write leaves the previous file as it was.</summary>
+    public static bool Write(string path, string json)
+    {
+        try
+        {
+            AtomicFile.WriteAllText(path, json);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            GameDebug.LogError($"The save file '{path}' could not be written ({e.Message}); the previous save is unchanged.");
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// The record in the file, or null when the file is missing or unreadable. An unreadable file, or one
+    /// with members of the wrong type, is kept beside as a dated copy and the reasons are logged.
+    /// </summary>
+    public static MLocalUserData? Read(string path)
+    {
+        AtomicFile.CleanUpStaleTemp(path);
+        if (!FileUtil.FileExists(path)) return null;
+        string text;
+        try
+        {
+            long size = new FileInfo(path).Length;
+            if (size > MaxFileBytes) return Reject(path, $"it is {size} bytes long, far more than a save can be");
+            text = FileUtil.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Reject(path, e.Message);
+        }
+        GameDebug.Log("read local data：" + text);
+        MLocalUserData? data = Parse(text, out List<string> problems);
+        if (data is null) return Reject(path, problems.Count > 0 ? problems[0] : "it is not a save");
+        if (problems.Count > 0)
+        {
+            string? copy = AtomicFile.KeepCorruptCopy(path);
+            GameDebug.LogError($"The save file '{path}' had bad values ({string.Join("; ", problems)}); those start from their defaults and the rest was kept. The old file was kept as '{copy ?? "(copy failed)"}'.");
+        }
+        return data;
+    }
+
+    private static MLocalUserData? Reject(string path, string reason)
+    {
+        string? copy = AtomicFile.KeepCorruptCopy(path);
+        GameDebug.LogError($"The save file '{path}' could not be read ({reason}); starting a new save. The old file was kept as '{copy ?? "(copy failed)"}'.");
+        return null;
+    }
+
+    /// <summary>
+    /// Reads a save's text member by member: unknown members are ignored, missing ones keep their
+    /// defaults, and a member of the wrong type keeps its default and is listed in <paramref name="problems"/>.
+    /// Null when the text is not a JSON object at all.
+    /// </summary>
+    public static MLocalUserData? Parse(string text, out List<string> problems)
+    {
+        problems = new List<string>();
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            problems.Add("the file is empty");
+            return null;
+        }
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(text);
+        }
+        catch (JsonException e)
+        {
+            problems.Add("it is not valid JSON: " + e.Message);
+            return null;
+        }
+        using (doc)
+        {
+            JsonElement root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                problems.Add($"it holds a JSON {root.ValueKind.ToString().ToLowerInvariant()} instead of an object");
+                return null;
+            }
+            var d = new MLocalUserData();
+            var r = new Reader(root, problems);
+            r.Int("id", ref d.id);
+            r.Float("coin", ref d.coin);
+            r.Int("diamond", ref d.diamond);
+            r.Int("level", ref d.level);
+            r.Int("multiRewardLv", ref d.multiRewardLv);
+            r.Int("card", ref d.card);
+            r.Array("acquiredPrizes", ref d.acquiredPrizes);
+            r.Int("getPrizeRound", ref d.getPrizeRound);
+            r.Int("loginDays", ref d.loginDays);
+            r.Array("acquiredDailyRewared", ref d.acquiredDailyRewared);
+            r.Int("curRoleId", ref d.curRoleId);
+            r.Array("skins", ref d.skins);
+            r.Int("speedLevel", ref d.speedLevel);
+            r.Int("enduranceLevel", ref d.enduranceLevel);
+            r.Int("armLengthLevel", ref d.armLengthLevel);
+            return d;
+        }
+    }
+
+    private readonly struct Reader(JsonElement root, List<string> problems)
+    {
+        public void Int(string name, ref int field)
+        {
+            if (!root.TryGetProperty(name, out JsonElement e)) return;
+            if (e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out int v)) field = v;
+            else problems.Add($"\"{name}\" should be a whole number but is {Shorten(e)}");
+        }
+
+        public void Float(string name, ref float field)
+        {
+            if (!root.TryGetProperty(name, out JsonElement e)) return;
+            if (e.ValueKind == JsonValueKind.Number && e.TryGetSingle(out float v) && float.IsFinite(v)) field = v;
+            else problems.Add($"\"{name}\" should be a number but is {Shorten(e)}");
+        }
+
+        public void Array(string name, ref int[]? field)
+        {
+            if (!root.TryGetProperty(name, out JsonElement e)) return;
+            if (e.ValueKind == JsonValueKind.Null)
+            {
+                field = null;
+                return;
+            }
+            if (e.ValueKind == JsonValueKind.Array)
+            {
+                var list = new List<int>(e.GetArrayLength());
+                foreach (JsonElement x in e.EnumerateArray())
+                {
+                    if (x.ValueKind != JsonValueKind.Number || !x.TryGetInt32(out int v))
+                    {
+                        problems.Add($"\"{name}\" should hold whole numbers but holds {Shorten(x)}");
+                        return;
+                    }
+                    list.Add(v);
+                }
+                field = list.ToArray();
+                return;
+            }
+            problems.Add($"\"{name}\" should be a list of whole numbers but is {Shorten(e)}");
+        }
+
+        private static string Shorten(JsonElement e)
+        {
+            string raw = e.GetRawText();
+            return raw.Length <= 40 ? raw : raw[..40] + "...";
+        }
+    }
+}
