@@ -1,4 +1,6 @@
+using GadgetRun.Engine.Rendering;
 using GadgetRun.Foundation;
+using GadgetRun.Shell;
 
 namespace GadgetRun.Battle;
 
@@ -26,6 +28,7 @@ public class BattleController : Component
     private IBattleControllerView? m_BattleListener;
     public int frameCount;
     public Action? onUpdate;
+    private Camera? m_Camera;
 
     public static int layerDefault => LayerMask.NameToLayer("Default");
     public static int layerTransparentFX => LayerMask.NameToLayer("TransparentFX");
@@ -53,6 +56,8 @@ public class BattleController : Component
     public Transform? logicItemsParent => m_LogicItemsParent;
     public Transform? dynamicWidgetsNode => m_DynamicWidgetsNode;
 
+    public Camera? Camera => m_Camera ??= GetComponentInChildren<Camera>();
+
     public int gameTime
     {
         get => m_GameTime;
@@ -71,7 +76,7 @@ public class BattleController : Component
         m_DynamicWidgetsNode = new GameObject(DynamicObjectsName, transform).transform;
     }
 
-    public void Init(BattleData? battleData, int myTeamId)
+    public void Init(BattleData? battleData, int myTeamId, BattleDataConfig? dataConfig)
     {
         if (battleData is null)
         {
