@@ -1,0 +1,7 @@
+namespace GadgetRun.Engine.UI;
+
+public enum HorizontalWrapMode
+{
+    Wrap = 0,
+    Overflow = 1,
+}
