@@ -1,0 +1,89 @@
+using GadgetRun.Level.Assembly;
+using GadgetRun.Shell;
+
+namespace GadgetRun.Game.Tests.Shell;
+
+public class ConfigTests : IDisposable
+{
+    private readonly HeadlessHost m_Host = new();
+
+    public void Dispose() => m_Host.Dispose();
+
+    [Theory]
+    [InlineData(1, 200)]
+    [InlineData(4, 1200)]
+    [InlineData(8, 3000)]
+    [InlineData(9, 4000)]
+    [InlineData(10, 5000)]
+    [InlineData(11, 5500)]
+    [InlineData(0, 0)]
+    public void Upgrade_prices(int level, int price) => Assert.Equal(price, MLocalUserData.GetUpgradePrice(level));
+
+    [Theory]
+    [InlineData(0, 0f, 2f, 1f)]
+    [InlineData(1, 0.1f, 2.5f, 1.15f)]
+    [InlineData(2, 0.22f, 3f, 1.3f)]
+    [InlineData(10, 1.18f, 7f, 2.5f)]
+    [InlineData(15, 1.78f, 9.5f, 2.5f)]
+    public void Upgrade_effects(int level, float speed, float endurance, float arm)
+    {
+        Assert.Equal(speed, MLocalUserData.GetAddSpeedWithLevel(level), 4);
+        Assert.Equal(endurance, MLocalUserData.GetEnduranceWithLevel(level), 4);
+        Assert.Equal(arm, MLocalUserData.GetArmLengthWithLevel(level), 4);
+    }
+
+    [Fact]
+    public void Part_table_is_indexed_by_item_id_and_bounded()
+    {
+        ConstantData c = ConstantData.instance;
+        Assert.Null(c.GetPartData(0));
+        Assert.Null(c.GetPartData(18));
+        Assert.Null(c.GetPartData(PartObjItem.Rope));
+        Assert.Equal(PartObjItem.Heel, c.GetPartData(17)!.name);
+        Assert.Equal(17, c.partDatas.Length);
+        for (int i = 0; i < c.partDatas.Length; i++) Assert.Equal(i + 1, (int)c.partDatas[i].name);
+        ConstPartdata claw = c.GetPartData(PartObjItem.Claw)!;
+        Assert.Equal(new[] { BodyPart.LeftArm, BodyPart.RightArm, BodyPart.Legs }, claw.fitParts);
+        Assert.False(claw.adUnlock);
+        Assert.True(c.GetPartData(PartObjItem.Pan)!.adUnlock);
+        Assert.False(c.GetPartData(PartObjItem.Guitar)!.enable);
+        FiveDimensions sum = c.GetPartData(PartObjItem.Stretch)!.fiveDimensions + c.GetPartData(PartObjItem.Shower)!.fiveDimensions;
+        Assert.Equal((0.5f, 1f, 0.3f, 1f, 0.5f), (sum.Magic, sum.Climbing, sum.Fighting, sum.Flying, sum.Swimming));
+    }
+
+    [Fact]
+    public void Skins_are_found_by_id()
+    {
+        Assert.Equal(1800, ConstantData.instance.GetSkin(5)!.price);
+        Assert.Null(ConstantData.instance.GetSkin(7));
+    }
+
+    [Fact]
+    public void Level_records_are_one_based_and_bounded()
+    {
+        var go = new GameObject("cfg");
+        MBattleDataConfig cfg = go.AddComponent<MBattleDataConfig>();
+        Assert.Null(cfg.GetLevel(1));
+        cfg.levels = new[] { new LevelArche { level = 1 }, new LevelArche { level = 2 } };
+        Assert.Equal(2, cfg.GetLevel(2)!.level);
+        Assert.Null(cfg.GetLevel(3));
+        Assert.True(m_Host.context.Log.Contains("id:3   arr length:2"));
+    }
+
+    [Theory]
+    [InlineData("{\"loopMaxLevel\":12,\"killWallScore\":7,\"levels\":[{\"level\":1,\"limitTime\":30}]}", 12, 7, 5, 1, null)]
+    [InlineData("{\"loopMaxLevel\":0}", 4, 10, 5, -1, "below 1")]
+    [InlineData("{\"loopMaxLevel\":\"six\",\"killEnemyScore\":9}", 4, 10, 9, -1, "whole number")]
+    [InlineData("{\"loopMaxLevl\":6}", 4, 10, 5, -1, "unknown member 'loopMaxLevl'")]
+    [InlineData("{\"loopMaxLevel\":6", 4, 10, 5, -1, "not valid JSON")]
+    [InlineData("[6]", 4, 10, 5, -1, "does not hold a JSON object")]
+    public void Configuration_files_override_defaults_and_bad_entries_fall_back(string json, int loop, int wall, int enemy, int levels, string? logged)
+    {
+        var go = new GameObject("cfg");
+        MBattleDataConfig cfg = go.AddComponent<MBattleDataConfig>();
+        cfg.ApplyJson(json);
+        Assert.Equal((loop, wall, enemy), (cfg.loopMaxLevel, cfg.killWallScore, cfg.killEnemyScore));
+        Assert.Equal(levels, cfg.levels?.Length ?? -1);
+        if (logged is not null) Assert.True(m_Host.context.Log.Contains(logged), logged);
+    }
+}
