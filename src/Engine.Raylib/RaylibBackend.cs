@@ -39,6 +39,7 @@ public sealed class RaylibBackend : IPlatformBackend
         m_Open = true;
         ctx.isHeadless = false;
         UpdateScreenSize(ctx);
+        Audio.RaylibAudio.Start(ctx);
     }
 
     private static void UpdateScreenSize(EngineContext ctx)
@@ -101,6 +102,7 @@ public sealed class RaylibBackend : IPlatformBackend
 
     public void Dispose()
     {
+        Audio.RaylibAudio.Stop();
         if (!m_Open) return;
         if (screenshotPath is not null) SaveScreenshot(screenshotPath);
         RL.CloseWindow();
