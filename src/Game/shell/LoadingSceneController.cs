@@ -13,6 +13,10 @@ public class LoadingSceneController : Component
 
     private static LoadingSceneController? s_Instance;
 
+    // The loading scene opens a frame after the request; a second request in between must not open another.
+    private static AsyncOperation? s_Opening;
+    private static EngineContext? s_OpeningEngine;
+
     public static string s_toLoadScene = "";
 
     public AsyncOperation? m_Load;
@@ -24,11 +28,14 @@ public class LoadingSceneController : Component
     /// <summary>Switches to a scene through the loading scene; dropped while a switch is running.</summary>
     public static void LoadScene(string scene)
     {
-        if (instance is not null) return;
+        if (instance is not null || opening) return;
         GameDebug.LogError("load scene:" + scene);
-        SceneManager.LoadSceneAsync(LoadingSceneName, LoadSceneMode.Additive);
+        s_Opening = SceneManager.LoadSceneAsync(LoadingSceneName, LoadSceneMode.Additive);
+        s_OpeningEngine = EngineContext.Current;
         s_toLoadScene = scene;
     }
+
+    private static bool opening => s_Opening is not null && !s_Opening.isDone && ReferenceEquals(s_OpeningEngine, EngineContext.Current);
 
     protected override void Awake() => s_Instance = this;
 

@@ -1,0 +1,176 @@
+using GadgetRun.Engine.ResourceLoading;
+using GadgetRun.Engine.Scenes;
+using GadgetRun.Screens.Loading;
+using GadgetRun.Engine.Storage;
+using GadgetRun.Shell;
+using ShellGame = GadgetRun.Shell.Game;
+
+namespace GadgetRun.Game.Tests.Shell;
+
+/// <summary>Boot and level sequencing over a small loading scene and level scenes of the test's own.</summary>
+public class GameFlowTests : IDisposable
+{
+    private readonly HeadlessHost m_Host = new();
+    private readonly List<string> m_LevelsBuilt = new();
+
+    public GameFlowTests()
+    {
+        SceneRegistry scenes = m_Host.context.Scenes;
+        scenes.Register("Game", _ => new GameObject("Game").AddComponent<MGame>());
+        scenes.Register("LoadingScene", s =>
+        {
+            s.keepAcrossSingleLoad = true;
+            var root = new GameObject("Loading");
+            var overlay = new GameObject("Overlay", root.transform);
+            overlay.AddComponent<NormalSceneLoadingAnim>().trans = new GameObject("Cover", overlay.transform);
+            root.AddComponent<LoadingSceneController>();
+        });
+        for (int map = 1; map <= 4; map++)
+        {
+            string name = "Level" + map;
+            scenes.Register(name, _ =>
+            {
+                m_LevelsBuilt.Add(name);
+                new GameObject(name + "Root");
+            });
+        }
+    }
+
+    public void Dispose() => m_Host.Dispose();
+
+    private MGame Boot(int loopMaxLevel = 4)
+    {
+        GameObject cfg = GameObject.CreateTemplate("DataConfig");
+        cfg.AddComponent<MBattleDataConfig>().loopMaxLevel = loopMaxLevel;
+        m_Host.context.Resources.Register("Data/DataConfig", cfg);
+        SceneManager.LoadScene("Game");
+        return MGame.instance!;
+    }
+
+    // Waits for the loading scene to come up (it opens a frame or two after the request) and go away again.
+    private void RunUntilSettled()
+    {
+        Assert.True(m_Host.RunUntil(() => SceneManager.GetSceneByName("LoadingScene") is not null, 5));
+        Assert.True(m_Host.RunUntil(() => LoadingSceneController.instance is null && SceneManager.GetSceneByName("LoadingScene") is null, 600));
+    }
+
+    [Fact]
+    public void First_start_boots_every_service_and_lands_in_level_one_through_the_overlay()
+    {
+        MGame game = Boot();
+        Assert.Same(game, ShellGame.Instance);
+        Assert.NotNull(game.gameSetting);
+        Assert.NotNull(game.adManager);
+        Assert.Equal(4, game.MBattleDataConfig!.loopMaxLevel);
+        Assert.Equal(1, game.MUser!.level);
+        Assert.Equal(60, Application.targetFrameRate);
+        Assert.Contains("sdk.setup", m_Host.context.Services.calls);
+        Assert.Contains("screen.neverSleep", m_Host.context.Services.calls);
+        Assert.Contains(game.gameSetting!.audioSettings, l => l is AudioController);
+
+        Assert.True(m_Host.RunUntil(() => LoadingSceneController.instance is not null, 5));
+        NormalSceneLoadingAnim anim = LoadingSceneController.instance!.anim!;
+        Assert.True(anim.inShowAnim);
+        Assert.True(anim.trans!.activeSelf);
+
+        RunUntilSettled();
+        Assert.Equal(new[] { "Level1" }, m_LevelsBuilt);
+        Assert.Equal("Level1", SceneManager.GetActiveScene().name);
+        Assert.Equal((1, 1), (game.curLoadLevel, game.curMapId));
+        Assert.Equal(1, ShellGame.s_CurLevel);
+        Assert.True(EngineObject.Exists(game));
+        Assert.True(m_Host.context.Log.Contains("load scene:Level1"));
+    }
+
+    [Fact]
+    public void Levels_up_to_the_loop_use_their_own_map_and_later_ones_draw_a_map()
+    {
+        MGame game = Boot();
+        for (int level = 1; level <= 4; level++) Assert.Equal(level, game.GetBattleData(level, 0).mapId);
+        var drawn = new HashSet<int>();
+        for (int i = 0; i < 200; i++)
+        {
+            int map = game.GetBattleData(5 + i % 7, 0).mapId;
+            Assert.InRange(map, 1, 4);
+            drawn.Add(map);
+        }
+        Assert.Equal(4, drawn.Count);
+        Assert.Equal(3, game.GetBattleData(9, 3).mapId);
+    }
+
+    [Fact]
+    public void Battle_data_marks_the_first_build_of_a_level_and_lists_three_runners()
+    {
+        MGame game = Boot();
+        var first = (GameBattleData)game.GetBattleData(3, 0);
+        var second = (GameBattleData)game.GetBattleData(3, 0);
+        Assert.True(first.firstTimeLevelGame);
+        Assert.False(second.firstTimeLevelGame);
+        Assert.Equal(3, MGame.HasPlayedLevel);
+        Assert.Equal(new long[] { 1, 2, 3 }, first.players!.Select(p => p.playerId));
+        Assert.All(first.players!, p => Assert.Equal((1, 0), (p.roleId, p.assemblerViewdata!.legs)));
+    }
+
+    [Theory]
+    [InlineData(7, 2, 3, 7, false)] // a replay from the list advances the replay, not the profile
+    [InlineData(7, 7, 8, 8, true)]
+    [InlineData(1, -1, 2, 2, true)]
+    public void Next_level_advances_the_chosen_level_and_raises_the_profile_when_passed(int profileLevel, int curLevel, int expectedCur, int expectedProfile, bool saved)
+    {
+        MGame game = Boot();
+        game.MUser!.UpdateLevel(profileLevel);
+        File.Delete(GameUser.savePath);
+        ShellGame.s_CurLevel = curLevel;
+        game.NextLevel();
+        Assert.Equal((expectedCur, expectedProfile), (ShellGame.s_CurLevel, game.MUser.level));
+        Assert.Equal(saved, File.Exists(GameUser.savePath));
+    }
+
+    [Fact]
+    public void Level_zero_loads_level_one_and_a_second_switch_while_one_runs_is_dropped()
+    {
+        MGame game = Boot();
+        RunUntilSettled();
+        m_LevelsBuilt.Clear();
+        m_Host.context.Log.ClearRecent();
+
+        game.LoadGame(0, 0);
+        // A second request in the same frame, before the loading scene is up, is dropped too.
+        LoadingSceneController.LoadScene("Level3");
+        m_Host.Step();
+        game.LoadGame(3, 0);
+        LoadingSceneController.LoadScene("Level4");
+        RunUntilSettled();
+
+        Assert.Equal(new[] { "Level1" }, m_LevelsBuilt);
+        Assert.Single(m_Host.context.Log.Recent(), e => e.message.Contains("load scene:"));
+
+        // Requests are accepted again once the loading scene is gone.
+        game.LoadGame(3, 2);
+        RunUntilSettled();
+        Assert.Equal(new[] { "Level1", "Level2" }, m_LevelsBuilt);
+    }
+
+    [Fact]
+    public void A_level_scene_that_does_not_exist_is_logged_and_the_overlay_goes_away()
+    {
+        Boot(loopMaxLevel: 6);
+        RunUntilSettled();
+        MGame.instance!.LoadGame(6, 0);
+        RunUntilSettled();
+        Assert.True(m_Host.context.Log.Contains("Scene 'Level6' is not registered"));
+        Assert.Equal(6, MGame.instance.curMapId);
+        // The switch is over, so a new request goes through.
+        MGame.instance.LoadGame(2, 0);
+        RunUntilSettled();
+        Assert.Contains("Level2", m_LevelsBuilt);
+    }
+
+    [Fact]
+    public void Without_a_configuration_asset_the_defaults_apply()
+    {
+        SceneManager.LoadScene("Game");
+        Assert.Equal(4, MGame.instance!.MBattleDataConfig!.loopMaxLevel);
+        Assert.True(m_Host.context.Log.Contains("'Data/DataConfig' is missing"));
+    }
+}
