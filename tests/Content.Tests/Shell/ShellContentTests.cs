@@ -1,0 +1,64 @@
+using System.Text.Json;
+using GadgetRun.Content;
+using GadgetRun.Engine.Audio;
+using GadgetRun.Engine.Scenes;
+using GadgetRun.Screens.Loading;
+using GadgetRun.Shell;
+
+namespace GadgetRun.Content.Tests.Shell;
+
+public class ShellContentTests : IDisposable
+{
+    private readonly HeadlessHost m_Host = new();
+
+    public ShellContentTests() => ContentRegistry.RegisterAll(m_Host.context);
+
+    public void Dispose() => m_Host.Dispose();
+
+    [Fact]
+    public void The_configuration_asset_matches_the_shipped_data_file()
+    {
+        MBattleDataConfig cfg = GadgetRun.Engine.ResourceLoading.Resources.Load<MBattleDataConfig>("Data/DataConfig")!;
+        Assert.Equal(12, cfg.loopMaxLevel);
+        Assert.Equal(12, cfg.levels!.Length);
+        Assert.Equal((5, 10), (cfg.killEnemyScore, cfg.killWallScore));
+        Assert.False(m_Host.context.Log.Contains("configuration"));
+    }
+
+    [Fact]
+    public void Every_table_has_every_key_of_every_other_and_the_chinese_tables_differ()
+    {
+        string dir = Path.Combine(ContentRegistry.ResourceFolder, "Data/Shared/Localization");
+        var tables = new[] { "CN", "EN", "TC" }.ToDictionary(l => l,
+            l => JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(Path.Combine(dir, l + ".json")))!);
+        string[] codeKeys = { "prompt", "cancel", "confirm", "news", "setting_panel_restart_content", "coin_not_enough", "ad_not_ready" };
+        foreach (var (lang, table) in tables)
+        {
+            foreach (string k in codeKeys) Assert.True(table.ContainsKey(k), $"{lang} lacks {k}");
+            Assert.Equal(tables["EN"].Keys.Order(), table.Keys.Order());
+            Assert.All(table.Values, v => Assert.False(string.IsNullOrWhiteSpace(v)));
+        }
+        Assert.NotEqual(tables["CN"]["setting_panel_restart_content"], tables["TC"]["setting_panel_restart_content"]);
+        Assert.Contains("\\n", tables["EN"]["setting_panel_restart_content"]);
+    }
+
+    [Fact]
+    public void The_sound_source_template_does_not_play_by_itself()
+    {
+        GameObject t = GadgetRun.Engine.ResourceLoading.Resources.Load<GameObject>("Shared/Prefabs/AudioSource.prefab")!;
+        Assert.False(t.GetComponent<AudioSource>()!.playOnAwake);
+    }
+
+    [Fact]
+    public void Booting_the_game_scene_shows_the_overlay_and_takes_it_down_when_the_level_is_missing()
+    {
+        SceneManager.LoadScene("Game");
+        Assert.True(m_Host.RunUntil(() => LoadingSceneController.instance is not null, 5));
+        NormalSceneLoadingAnim anim = LoadingSceneController.instance!.anim!;
+        Assert.True(anim.trans!.activeSelf);
+        Assert.True(m_Host.RunUntil(() => SceneManager.GetSceneByName("LoadingScene") is null, 600));
+        Assert.False(EngineObject.Exists(anim));
+        Assert.NotNull(MGame.instance);
+        Assert.True(m_Host.context.Log.Contains("load scene:Level1"));
+    }
+}
