@@ -1,12 +1,92 @@
+using System.Numerics;
 using GadgetRun.Engine.Core;
+using Jitter2.Collision.Shapes;
 
 namespace GadgetRun.Engine.Physics;
 
-/// <summary>Base of the collision shapes. Without a rigid body on it or an ancestor, a collider is static.</summary>
+/// <summary>
+/// Base of the collision shapes. A collider moves with the nearest <see cref="Rigidbody"/> on its object or an
+/// ancestor (several colliders under one body form a compound); without one it is static.
+/// </summary>
 public abstract class Collider : Component
 {
-    public bool isTrigger;
+    private bool m_IsTrigger;
+
+    // Physics-world state; rebuilt for every copy.
+    [NonSerialized] internal PhysicsWorld? m_World;
+    [NonSerialized] internal bool m_Registered;
+    [NonSerialized] internal int m_Id;
+    [NonSerialized] internal Rigidbody? m_Body;
+    [NonSerialized] internal Jitter2.Dynamics.RigidBody? m_Host;
+    [NonSerialized] internal bool m_OwnsHost;
+    [NonSerialized] internal ColliderShape? m_Shape;
+    [NonSerialized] internal bool m_ShapeDirty;
+    [NonSerialized] internal int m_Layer;
+    [NonSerialized] internal Vector3 m_BuiltScale;
+    [NonSerialized] internal Vector3 m_BuiltPosition;
+    [NonSerialized] internal Quaternion m_BuiltRotation;
+
+    /// <summary>A trigger reports overlaps instead of blocking; it may change at any time.</summary>
+    public bool isTrigger
+    {
+        get => m_IsTrigger;
+        set
+        {
+            if (m_IsTrigger == value) return;
+            m_IsTrigger = value;
+            if (m_Registered) m_World!.OnTriggerFlagChanged(this);
+        }
+    }
 
     /// <summary>The rigid body this collider moves with, if any.</summary>
-    public virtual Rigidbody? attachedRigidbody => GetComponentInParent<Rigidbody>(true);
+    public Rigidbody? attachedRigidbody => m_Registered && m_Host is not null ? m_Body : PhysicsWorld.FindBody(this);
+
+    /// <summary>World-space box around the collider at its transform's current pose.</summary>
+    public Bounds bounds => ComputeBounds(transform);
+
+    internal bool isTriggerFlag => m_IsTrigger;
+
+    /// <summary>
+    /// The collider's geometry at the given world scale, with its offset and rotation inside the collider's
+    /// own (unscaled) frame.
+    /// </summary>
+    internal abstract RigidBodyShape CreateGeometry(Vector3 scale, out Vector3 offset, out Quaternion rotation);
+
+    internal abstract Bounds ComputeBounds(Transform t);
+
+    /// <summary>Size or centre changed: the shape is rebuilt before the next physics step.</summary>
+    protected void MarkShapeDirty() => m_ShapeDirty = true;
+
+    internal override void EngineOnEnable() => EngineContext.Current.GetSystem<PhysicsWorld>().AddCollider(this);
+
+    internal override void EngineOnDisable() => m_World?.RemoveCollider(this);
+
+    internal override void OnCloned()
+    {
+        m_World = null;
+        m_Registered = false;
+        m_Id = 0;
+        m_Body = null;
+        m_Host = null;
+        m_OwnsHost = false;
+        m_Shape = null;
+        m_ShapeDirty = false;
+    }
+
+    /// <summary>Smallest extent a shape may have; the physics library rejects zero-sized shapes.</summary>
+    internal const float MinExtent = 1e-4f;
+
+    internal static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
+
+    /// <summary>World box of a local box of the given half size around a local centre.</summary>
+    internal static Bounds TransformBox(Transform t, Vector3 localCenter, Vector3 half)
+    {
+        Matrix4x4 m = t.localToWorldMatrix;
+        Vector3 c = Vector3.Transform(localCenter, m);
+        var e = new Vector3(
+            MathF.Abs(m.M11) * half.X + MathF.Abs(m.M21) * half.Y + MathF.Abs(m.M31) * half.Z,
+            MathF.Abs(m.M12) * half.X + MathF.Abs(m.M22) * half.Y + MathF.Abs(m.M32) * half.Z,
+            MathF.Abs(m.M13) * half.X + MathF.Abs(m.M23) * half.Y + MathF.Abs(m.M33) * half.Z);
+        return new Bounds(c, e * 2f);
+    }
 }

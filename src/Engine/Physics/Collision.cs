@@ -3,7 +3,11 @@ using GadgetRun.Engine.Core;
 
 namespace GadgetRun.Engine.Physics;
 
-/// <summary>A solid contact between two colliders, as reported to the components of each side.</summary>
+/// <summary>
+/// A solid contact as one side sees it: the other side's collider and body, the other side's velocity relative
+/// to this one just before the contact step, and one contact point with the normal pointing from the other
+/// side towards this one. The same instance is refreshed while the contact lasts.
+/// </summary>
 public sealed class Collision
 {
     public Collider collider = null!;

@@ -1,0 +1,17 @@
+namespace GadgetRun.Engine.Physics;
+
+/// <summary>How <see cref="Rigidbody.AddForce(System.Numerics.Vector3, ForceMode)"/> reads its vector.</summary>
+public enum ForceMode
+{
+    /// <summary>A force in newtons, spread over the next physics step.</summary>
+    Force,
+
+    /// <summary>An acceleration over the next physics step, whatever the mass.</summary>
+    Acceleration,
+
+    /// <summary>An instant change of momentum.</summary>
+    Impulse,
+
+    /// <summary>An instant change of velocity, whatever the mass.</summary>
+    VelocityChange,
+}

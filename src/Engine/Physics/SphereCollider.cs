@@ -1,0 +1,37 @@
+using System.Numerics;
+using GadgetRun.Engine.Core;
+using Jitter2.Collision.Shapes;
+
+namespace GadgetRun.Engine.Physics;
+
+/// <summary>A sphere of <see cref="radius"/> around <see cref="center"/>; scaled by the largest axis of the object's scale.</summary>
+public sealed class SphereCollider : Collider
+{
+    private float m_Radius = 0.5f;
+    private Vector3 m_Center;
+
+    public float radius
+    {
+        get => m_Radius;
+        set { m_Radius = value; MarkShapeDirty(); }
+    }
+
+    public Vector3 center
+    {
+        get => m_Center;
+        set { m_Center = value; MarkShapeDirty(); }
+    }
+
+    internal override RigidBodyShape CreateGeometry(Vector3 scale, out Vector3 offset, out Quaternion rotation)
+    {
+        offset = m_Center * scale;
+        rotation = Quaternion.Identity;
+        return new SphereShape(MathF.Max(MathF.Abs(m_Radius) * MaxAbs(scale), MinExtent));
+    }
+
+    internal override Bounds ComputeBounds(Transform t)
+    {
+        float r = MathF.Abs(m_Radius) * MaxAbs(t.lossyScale);
+        return new Bounds(t.TransformPoint(m_Center), new Vector3(r * 2f));
+    }
+}
