@@ -291,12 +291,28 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
                 }
             }
             if (rb.m_MassDirty) UpdateMass(rb);
+            if (rb.m_HasPendingForce) ApplyPendingForce(rb, b, dt);
             if (rb.m_DampingStep != dt)
             {
                 rb.m_DampingStep = dt;
                 b.Damping = (Math.Clamp(rb.drag * dt, 0f, 1f), Math.Clamp(rb.angularDrag * dt, 0f, 1f));
             }
         }
+    }
+
+    /// <summary>
+    /// Forces and torques turn into velocity over the coming step; the library's own accumulators would
+    /// only act one step later.
+    /// </summary>
+    private static void ApplyPendingForce(Rigidbody rb, RigidBody b, float dt)
+    {
+        rb.m_HasPendingForce = false;
+        Vector3 f = rb.m_PendingForce, tq = rb.m_PendingTorque;
+        rb.m_PendingForce = rb.m_PendingTorque = Vector3.Zero;
+        if (rb.isKinematic) return;
+        if (f != Vector3.Zero) b.Velocity += (f * (dt / rb.mass)).ToJ();
+        if (tq != Vector3.Zero) b.AngularVelocity += JVector.Transform((tq * dt).ToJ(), b.Data.InverseInertiaWorld);
+        b.SetActivationState(true);
     }
 
     private void ClearChangeFlags()
@@ -552,7 +568,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
                 long key = PairKey(c1, c2);
                 bool known = m_ContactPairs.TryGetValue(key, out ColliderPair? pair);
                 if (known && pair!.seenStep == m_Step) continue;
-                bool resting = !arbiter.Body1.IsActive && !arbiter.Body2.IsActive;
+                bool resting = IsResting(arbiter.Body1) && IsResting(arbiter.Body2);
                 if (known)
                 {
                     pair!.seenStep = m_Step;
@@ -573,6 +589,8 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         }
         ExpireUnseen(m_ContactPairs, m_ContactList, PhysicsEventKind.CollisionExit, true);
     }
+
+    private static bool IsResting(RigidBody b) => b.MotionType == MotionType.Static || !b.IsActive;
 
     /// <summary>Fills both sides' view of a contact; <paramref name="first"/> owns the library's first shape.</summary>
     private static void FillContact(ColliderPair pair, Collider first, ref ContactData cd)

@@ -28,6 +28,9 @@ public sealed class Rigidbody : Component
     [NonSerialized] internal Vector3 m_PreStepVelocity;
     [NonSerialized] internal Vector3? m_MoveTarget;
     [NonSerialized] internal float m_DampingStep;
+    [NonSerialized] internal Vector3 m_PendingForce;
+    [NonSerialized] internal Vector3 m_PendingTorque;
+    [NonSerialized] internal bool m_HasPendingForce;
     [NonSerialized] private Vector3 m_Velocity;
     [NonSerialized] private Vector3 m_AngularVelocity;
 
@@ -137,10 +140,12 @@ public sealed class Rigidbody : Component
         switch (mode)
         {
             case ForceMode.Force:
-                m_Body.AddForce(f, true);
+                m_PendingForce += force;
+                m_HasPendingForce = true;
                 break;
             case ForceMode.Acceleration:
-                m_Body.AddForce(f * m_Mass, true);
+                m_PendingForce += force * m_Mass;
+                m_HasPendingForce = true;
                 break;
             case ForceMode.Impulse:
                 m_Body.ApplyImpulse(f, true);
@@ -160,7 +165,8 @@ public sealed class Rigidbody : Component
         switch (mode)
         {
             case ForceMode.Force:
-                m_Body.Torque += t;
+                m_PendingTorque += torque;
+                m_HasPendingForce = true;
                 break;
             case ForceMode.Acceleration:
                 m_Body.AngularVelocity += t * Time.fixedDeltaTime;
@@ -214,6 +220,7 @@ public sealed class Rigidbody : Component
         m_Colliders = new List<Collider>(2);
         m_MassDirty = false;
         m_MoveTarget = null;
-        m_Velocity = m_AngularVelocity = Vector3.Zero;
+        m_Velocity = m_AngularVelocity = m_PendingForce = m_PendingTorque = Vector3.Zero;
+        m_HasPendingForce = false;
     }
 }
