@@ -12,6 +12,10 @@ public sealed class AppOptions
     public int height = 960;
     public string? screenshot;
     public bool help;
+
+    /// <summary>Opens the renderer showcase instead of the game; with a count, adds that many primitives (and 200 particles).</summary>
+    public bool showcase;
+    public int showcasePrimitives;
     public string? error;
 
     public const string Usage = """
@@ -21,6 +25,8 @@ public sealed class AppOptions
           --data-dir DIR      keep saves, settings and the log in DIR (default: $GADGET_RUN_DATA or the user data folder)
           --size WxH          window size in pixels (default 540x960)
           --screenshot PATH   save the last frame as a PNG
+          --showcase          show the renderer showcase scene instead of the game
+          --showcase-load N   the showcase with N extra primitives and 200 particles (for measuring)
           --help              show this text
         """;
 
@@ -39,6 +45,15 @@ public sealed class AppOptions
             switch (a)
             {
                 case "--headless": o.headless = true; break;
+                case "--showcase": o.showcase = true; break;
+                case "--showcase-load":
+                    o.showcase = true;
+                    if (Next() is { } c)
+                    {
+                        if (int.TryParse(c, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n >= 0 && n <= 100000) o.showcasePrimitives = n;
+                        else o.error = $"--showcase-load wants a whole number, not '{c}'";
+                    }
+                    break;
                 case "--help" or "-h": o.help = true; break;
                 case "--frames":
                     if (Next() is { } f)

@@ -1,4 +1,5 @@
 using GadgetRun.Content;
+using GadgetRun.Content.Showcase;
 using GadgetRun.Engine.Core;
 using GadgetRun.Engine.Hosting;
 using GadgetRun.Engine.Logging;
@@ -50,7 +51,12 @@ public static class Program
         {
             EngineLog.Info($"data folder: {ctx.dataPath}");
             ContentRegistry.RegisterAll(ctx);
-            ctx.Scenes.LoadScene("Game");
+            if (o.showcase)
+            {
+                ShowcaseScene.Register(ctx, o.showcasePrimitives, o.showcasePrimitives > 0 ? 200 : 60);
+                ctx.Scenes.LoadScene(ShowcaseScene.Name);
+            }
+            else ctx.Scenes.LoadScene("Game");
             if (o.headless)
             {
                 int frames = o.frames >= 0 ? o.frames : 600;

@@ -3,19 +3,32 @@ using GadgetRun.Engine.Core;
 using GadgetRun.Engine.Hosting;
 using GadgetRun.Engine.InputSystem;
 using GadgetRun.Engine.Logging;
+using GadgetRun.Engine.Raylib.Rendering;
+using GadgetRun.Engine.Rendering;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
+using EFont = GadgetRun.Engine.Rendering.Font;
 
 namespace GadgetRun.Engine.Raylib;
 
-/// <summary>Desktop window: feeds mouse and keyboard into the engine and presents each frame.</summary>
+/// <summary>
+/// Desktop window: feeds mouse and keyboard into the engine and draws the engine's render list into
+/// a letterboxed area of the game's aspect.
+/// </summary>
 public sealed class RaylibBackend : IPlatformBackend
 {
+    /// <summary>Resource path of the default UI and label font.</summary>
+    public const string DefaultFontPath = "Font/UI";
+
     private readonly int m_Width;
     private readonly int m_Height;
     private readonly string m_Title;
     private bool m_Open;
     private bool m_MouseDown;
+    private RaylibRenderer? m_Renderer;
+    private FontCache? m_Fonts;
+    private Image m_LastFrame;
+    private bool m_HasLastFrame;
 
     /// <summary>Written after the last frame when set.</summary>
     public string? screenshotPath;
@@ -29,23 +42,37 @@ public sealed class RaylibBackend : IPlatformBackend
 
     public bool shouldClose => m_Open && RL.WindowShouldClose();
 
+    /// <summary>The game area inside the window.</summary>
+    public GameViewport viewport { get; private set; }
+
+    /// <summary>Mesh draw calls of the last frame.</summary>
+    public int lastDrawCalls => m_Renderer?.drawCalls ?? 0;
+
     public void Initialize(EngineContext ctx)
     {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         RL.InitWindow(m_Width, m_Height, m_Title);
+        RL.SetWindowMinSize(135, 240);
         RL.SetTargetFPS(ctx.targetFrameRate > 0 ? ctx.targetFrameRate : 60);
         RL.SetExitKey(KeyboardKey.Null);
         m_Open = true;
         ctx.isHeadless = false;
         UpdateScreenSize(ctx);
+        EFont? font = ctx.Resources.Load<EFont>(DefaultFontPath);
+        if (font is null) EngineLog.Error($"the default font '{DefaultFontPath}' is missing; text uses raylib's built-in 10 px font");
+        m_Fonts = new FontCache(font);
+        m_Fonts.Preload();
+        TextMetrics.measurer = m_Fonts;
+        m_Renderer = new RaylibRenderer(m_Fonts);
         Audio.RaylibAudio.Start(ctx);
     }
 
-    private static void UpdateScreenSize(EngineContext ctx)
+    private void UpdateScreenSize(EngineContext ctx)
     {
-        ctx.screenWidth = Math.Max(1, RL.GetScreenWidth());
-        ctx.screenHeight = Math.Max(1, RL.GetScreenHeight());
+        viewport = new GameViewport(RL.GetScreenWidth(), RL.GetScreenHeight(), m_Width / (float)m_Height);
+        ctx.screenWidth = viewport.width;
+        ctx.screenHeight = viewport.height;
     }
 
     public float BeginFrame(EngineContext ctx)
@@ -53,9 +80,8 @@ public sealed class RaylibBackend : IPlatformBackend
         UpdateScreenSize(ctx);
         if (ctx.targetFrameRate > 0) RL.SetTargetFPS(ctx.targetFrameRate);
         InputState input = ctx.InputState;
-        Vector2 m = RL.GetMousePosition();
-        // Screen points have their origin at the bottom-left.
-        var p = new Vector2(m.X, ctx.screenHeight - m.Y);
+        // Window pixels become game points with the origin at the game area's bottom-left.
+        Vector2 p = viewport.WindowToGame(RL.GetMousePosition());
         bool down = RL.IsMouseButtonDown(MouseButton.Left);
         if (down && !m_MouseDown) input.PointerDown(0, p);
         else if (!down && m_MouseDown) input.PointerUp(0, p);
@@ -64,38 +90,59 @@ public sealed class RaylibBackend : IPlatformBackend
         m_MouseDown = down;
         if (RL.IsMouseButtonPressed(MouseButton.Right)) input.MouseButtonDown(1, p);
         if (RL.IsMouseButtonReleased(MouseButton.Right)) input.MouseButtonUp(1, p);
+        FeedSecondTouch(input);
         KeyMap.Feed(input);
         float dt = RL.GetFrameTime();
         return dt > 0f ? dt : 1f / 60f;
     }
 
+    private bool m_SecondDown;
+
+    /// <summary>A second finger, when the platform reports touches beyond the mouse.</summary>
+    private void FeedSecondTouch(InputState input)
+    {
+        bool down = RL.GetTouchPointCount() > 1;
+        if (!down && !m_SecondDown) return;
+        Vector2 p = down ? viewport.WindowToGame(RL.GetTouchPosition(1)) : Vector2.Zero;
+        if (down && !m_SecondDown) input.PointerDown(1, p);
+        else if (down) input.PointerMove(1, p);
+        else input.PointerUp(1, p);
+        m_SecondDown = down;
+    }
+
     public void Present(EngineContext ctx)
     {
+        RenderList list = RenderSystem.Require().Build();
         RL.BeginDrawing();
-        RL.ClearBackground(new Color(255, 214, 102, 255));
-        int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
-        DrawCentered("GADGET RUN", h / 3, 56, new Color(40, 40, 70, 255), w);
-        DrawCentered("build your runner, beat the track", h / 3 + 80, 22, new Color(60, 60, 90, 255), w);
-        RL.EndDrawing();
+        m_Renderer!.Draw(list, viewport);
+        Rlgl.DrawRenderBatchActive();
         string? shot = ctx.Services.TakeScreenshotRequest();
         if (shot is not null) SaveScreenshot(shot);
+        if (screenshotPath is not null) KeepLastFrame();
+        RL.EndDrawing();
     }
 
-    private static void DrawCentered(string text, int y, int size, Color c, int w)
+    private void KeepLastFrame()
     {
-        int tw = RL.MeasureText(text, size);
-        RL.DrawText(text, (w - tw) / 2, y, size, c);
+        if (m_HasLastFrame) RL.UnloadImage(m_LastFrame);
+        m_LastFrame = RL.LoadImageFromScreen();
+        m_HasLastFrame = true;
     }
 
-    /// <summary>Writes the last presented frame as a PNG.</summary>
+    /// <summary>Writes the frame being drawn as a PNG.</summary>
     public static void SaveScreenshot(string path)
+    {
+        Image img = RL.LoadImageFromScreen();
+        Export(img, path);
+        RL.UnloadImage(img);
+    }
+
+    private static void Export(Image img, string path)
     {
         string full = Path.GetFullPath(path);
         string? dir = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        Image img = RL.LoadImageFromScreen();
         bool ok = RL.ExportImage(img, full);
-        RL.UnloadImage(img);
         if (ok) EngineLog.Info($"screenshot saved to {full}");
         else EngineLog.Error($"screenshot could not be written to {full}");
     }
@@ -104,7 +151,16 @@ public sealed class RaylibBackend : IPlatformBackend
     {
         Audio.RaylibAudio.Stop();
         if (!m_Open) return;
-        if (screenshotPath is not null) SaveScreenshot(screenshotPath);
+        if (m_HasLastFrame)
+        {
+            if (screenshotPath is not null) Export(m_LastFrame, screenshotPath);
+            RL.UnloadImage(m_LastFrame);
+            m_HasLastFrame = false;
+        }
+        if (ReferenceEquals(TextMetrics.measurer, m_Fonts)) TextMetrics.measurer = null;
+        m_Renderer?.Dispose();
+        m_Fonts?.Dispose();
+        m_Renderer = null;
         RL.CloseWindow();
         m_Open = false;
     }

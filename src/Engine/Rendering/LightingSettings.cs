@@ -30,9 +30,9 @@ public struct LightingSettings
     {
         sunDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f)),
         sunColor = new Color(1f, 0.97f, 0.9f),
-        sunIntensity = 0.75f,
-        skyColor = new Color(0.62f, 0.68f, 0.8f),
-        groundColor = new Color(0.42f, 0.38f, 0.36f),
+        sunIntensity = 0.55f,
+        skyColor = new Color(0.82f, 0.85f, 0.92f),
+        groundColor = new Color(0.6f, 0.56f, 0.55f),
         fog = false,
         fogColor = new Color(0.75f, 0.87f, 1f),
         fogStart = 40f,

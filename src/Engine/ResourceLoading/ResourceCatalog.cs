@@ -20,6 +20,7 @@ public sealed class ResourceCatalog
     {
         RegisterFileLoader(new[] { ".json", ".txt", ".bytes", ".csv" }, (file, path) => new TextAsset(Path.GetFileName(path), File.ReadAllText(file)));
         RegisterFileLoader(new[] { ".wav", ".ogg" }, Audio.AudioFileReader.LoadClip);
+        Rendering.RenderingFileLoaders.Register(this);
     }
 
     /// <summary>Resource paths are written with "/" and without the template extension.</summary>

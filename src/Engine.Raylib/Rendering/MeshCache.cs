@@ -1,0 +1,101 @@
+using System.Numerics;
+using GadgetRun.Engine.Logging;
+using RlMesh = Raylib_cs.Mesh;
+using RL = Raylib_cs.Raylib;
+
+namespace GadgetRun.Engine.Raylib.Rendering;
+
+/// <summary>Uploads engine meshes to the GPU once per version and keeps the buffers.</summary>
+internal sealed unsafe class MeshCache : IDisposable
+{
+    private sealed class Entry
+    {
+        public RlMesh mesh;
+        public int version;
+        public bool valid;
+        public MeshCache? owner;
+    }
+
+    private readonly List<Entry> m_All = new();
+
+    public bool TryGet(Engine.Rendering.Mesh m, out RlMesh mesh)
+    {
+        if (m.nativeHandle is not Entry e || !ReferenceEquals(e.owner, this))
+        {
+            e = new Entry { version = -1, owner = this };
+            m.nativeHandle = e;
+            m_All.Add(e);
+        }
+        if (e.version != m.version)
+        {
+            if (e.valid) RL.UnloadMesh(e.mesh);
+            e.valid = Upload(m, out e.mesh);
+            e.version = m.version;
+        }
+        mesh = e.mesh;
+        return e.valid;
+    }
+
+    private static bool Upload(Engine.Rendering.Mesh m, out RlMesh mesh)
+    {
+        mesh = default;
+        Vector3[] v = m.vertices;
+        int[] t = m.triangles;
+        if (v.Length == 0 || t.Length == 0) return false;
+        Vector3[] n = m.normals.Length == v.Length ? m.normals : new Vector3[v.Length];
+        Vector2[] uv = m.uv.Length == v.Length ? m.uv : new Vector2[v.Length];
+        Engine.Rendering.Color[]? col = m.colors is { } c && c.Length == v.Length ? c : null;
+        // Index buffers are 16-bit; bigger meshes are sent unindexed.
+        bool indexed = v.Length <= ushort.MaxValue;
+        int count = indexed ? v.Length : t.Length;
+        mesh.VertexCount = count;
+        mesh.TriangleCount = t.Length / 3;
+        mesh.Vertices = RL.New<float>((uint)(count * 3));
+        mesh.Normals = RL.New<float>((uint)(count * 3));
+        mesh.TexCoords = RL.New<float>((uint)(count * 2));
+        if (col is not null) mesh.Colors = RL.New<byte>((uint)(count * 4));
+        for (int i = 0; i < count; i++)
+        {
+            int s = indexed ? i : t[i];
+            mesh.Vertices[i * 3] = v[s].X;
+            mesh.Vertices[i * 3 + 1] = v[s].Y;
+            mesh.Vertices[i * 3 + 2] = v[s].Z;
+            mesh.Normals[i * 3] = n[s].X;
+            mesh.Normals[i * 3 + 1] = n[s].Y;
+            mesh.Normals[i * 3 + 2] = n[s].Z;
+            mesh.TexCoords[i * 2] = uv[s].X;
+            mesh.TexCoords[i * 2 + 1] = 1f - uv[s].Y;
+            if (col is not null)
+            {
+                Raylib_cs.Color k = GlSpace.ToColor(col[s]);
+                mesh.Colors[i * 4] = k.R;
+                mesh.Colors[i * 4 + 1] = k.G;
+                mesh.Colors[i * 4 + 2] = k.B;
+                mesh.Colors[i * 4 + 3] = k.A;
+            }
+        }
+        if (indexed)
+        {
+            mesh.Indices = RL.New<ushort>((uint)t.Length);
+            for (int i = 0; i < t.Length; i++) mesh.Indices[i] = (ushort)t[i];
+        }
+        RL.UploadMesh(ref mesh, false);
+        if (mesh.VaoId == 0 && mesh.VboId == null)
+        {
+            EngineLog.Error($"mesh '{m.name}' could not be sent to the GPU; it is not drawn");
+            return false;
+        }
+        return true;
+    }
+
+    public void Dispose()
+    {
+        foreach (Entry e in m_All)
+            if (e.valid)
+            {
+                RL.UnloadMesh(e.mesh);
+                e.valid = false;
+            }
+        m_All.Clear();
+    }
+}
