@@ -78,9 +78,11 @@ public sealed class StandaloneInputModule : BaseInputModule
             ExecuteEvents.Execute(d.pointerDrag, d, ExecuteEvents.beginDragHandler);
             d.dragging = true;
             began = true;
+            // A drag is never also a tap.
+            d.eligibleForClick = false;
             if (d.pointerPress is not null && !ReferenceEquals(d.pointerPress, d.pointerDrag))
             {
-                // A drag that starts elsewhere than the press cancels the press's click.
+                // The press target learns at once that its press became someone else's drag.
                 ExecuteEvents.Execute(d.pointerPress, d, ExecuteEvents.pointerUpHandler);
                 d.eligibleForClick = false;
                 d.pointerPress = null;

@@ -15,6 +15,9 @@ public static class UIFactory
         return rt;
     }
 
+    public static RectTransform Create(string name, RectTransform parent, Vector2 size, int layer = 5) =>
+        Create(name, parent.transform, size, layer);
+
     /// <summary>Anchors the rectangle to its parent's edges with the given insets.</summary>
     public static RectTransform Stretch(this RectTransform rt, float left = 0f, float bottom = 0f, float right = 0f, float top = 0f)
     {

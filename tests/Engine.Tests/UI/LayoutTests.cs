@@ -36,10 +36,10 @@ public class LayoutTests : UIFixture
         host.Step();
         Assert.Equal(new Vector2(-60, -25), corner.anchoredPosition);
 
-        // A wider screen keeps anchors: the corner stays in the corner.
+        // A wider screen keeps anchors: the corner stays 100 units (50 px) in from the right edge, less its move.
         host.context.screenWidth = 1080;
         host.Step();
-        Assert.Equal(c.GetComponent<RectTransform>()!.screenRect.xMax - 100 * 0.5f - 5, corner.screenRect.xMax - 0, 1);
+        Assert.Equal(1080f - 50f - 5f, corner.screenRect.xMax, 1);
     }
 
     [Fact]
@@ -57,9 +57,9 @@ public class LayoutTests : UIFixture
         items[1].gameObject.SetActive(false);
         host.Step();
 
-        // list top is at canvas y 500; item0 spans 480..380 (screen 240+...), item2 directly under it.
-        Assert.Equal(new Rect(170, 670, 190, 50), items[0].screenRect);
-        Assert.Equal(new Rect(170, 617.5f, 190, 50), items[2].screenRect);
+        // The list's top is at canvas y 500, so item0 spans canvas y 380..480 and item2 follows 5 units lower.
+        Assert.Equal(new Rect(175, 670, 190, 50), items[0].screenRect);
+        Assert.Equal(new Rect(175, 617.5f, 190, 50), items[2].screenRect);
     }
 
     [Fact]

@@ -15,7 +15,7 @@ public class WidgetTests : UIFixture
         island.anchoredPosition = new Vector2(300, 0);
         CanvasGroup inner = island.gameObject.AddComponent<CanvasGroup>();
         inner.ignoreParentGroups = true;
-        NewButton("free", island, Vector2.Zero, new Vector2(200, 200), log);
+        NewButton("free", island.transform, Vector2.Zero, new Vector2(200, 200), log);
         outer.interactable = false;
         host.Step();
 
