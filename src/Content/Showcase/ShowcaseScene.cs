@@ -120,7 +120,7 @@ public static class ShowcaseScene
         TextMesh tm = text.AddComponent<TextMesh>();
         tm.text = label;
         tm.fontSize = 96;
-        tm.characterSize = 0.0055f;
+        tm.characterSize = 0.055f;
         tm.color = Color.white;
         tm.font = GadgetRun.Engine.ResourceLoading.Resources.Load<Font>("Font/UI");
     }

@@ -53,7 +53,8 @@ internal sealed unsafe class LitShader : IDisposable
         void main() {
             vec4 base = texture(texture0, fragUv) * colDiffuse * fragColor;
             vec3 n = normalize(fragNormal);
-            if (!gl_FrontFacing) n = -n;
+            // Engine fronts wind clockwise, which OpenGL reports as back faces.
+            if (gl_FrontFacing) n = -n;
             vec3 lit = base.rgb;
             if (unlit < 0.5) {
                 float sun = max(dot(n, -sunDir), 0.0);
