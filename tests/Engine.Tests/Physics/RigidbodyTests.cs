@@ -333,4 +333,44 @@ public class RigidbodyTests : PhysicsTestBase
         Assert.True(a.transform.position.Y < -0.05f && b.transform.position.Y < -0.05f);
         Assert.Equal(5f, b.transform.position.X);
     }
+
+    [Fact]
+    public void Steady_steps_allocate_nothing()
+    {
+        Ground();
+        for (int i = 0; i < 6; i++) Body(Box($"b{i}", new Vector3(i * 1.5f, 0.5f, 3f), Vector3.One));
+        for (int i = 0; i < 8; i++) Box($"gate{i}", new Vector3(0f, 1f, i * 2f), new Vector3(20f, 2f, 0.5f), trigger: true).AddComponent<EventCounter>();
+        Rigidbody runner = Runner(Vector3.Zero);
+        var counter = runner.gameObject.AddComponent<EventCounter>();
+        PhysicsWorld world = physics;
+        void Run(int steps)
+        {
+            for (int i = 0; i < steps; i++)
+            {
+                if (runner.transform.position.Z > 14f) runner.transform.position = new Vector3(0f, 0f, -1f);
+                runner.velocity = new Vector3(0f, runner.velocity.Y, 6f);
+                world.FixedStep(1f / 240f);
+            }
+        }
+        host.Step();
+        Run(2000);
+        int entersBefore = counter.enters;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Run(960);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(counter.enters - entersBefore >= 8, "the runner kept passing gates");
+    }
+
+    private sealed class EventCounter : Component
+    {
+        public int enters, stays, exits, contacts;
+
+        protected internal override void OnTriggerEnter(Collider other) => enters++;
+        protected internal override void OnTriggerStay(Collider other) => stays++;
+        protected internal override void OnTriggerExit(Collider other) => exits++;
+        protected internal override void OnCollisionStay(Collision collision) => contacts++;
+    }
 }
