@@ -44,8 +44,6 @@ public abstract class Collider : Component
     /// <summary>World-space box around the collider at its transform's current pose.</summary>
     public Bounds bounds => ComputeBounds(transform);
 
-    internal bool isTriggerFlag => m_IsTrigger;
-
     /// <summary>
     /// The collider's geometry at the given world scale, with its offset and rotation inside the collider's
     /// own (unscaled) frame.

@@ -79,7 +79,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         c.m_Id = ++m_NextId;
         c.m_Layer = c.gameObject.layer;
         m_Colliders.Add(c);
-        if (c.isTriggerFlag) m_Triggers.Add(c);
+        if (c.isTrigger) m_Triggers.Add(c);
         m_TopologyDirty = true;
     }
 
@@ -135,7 +135,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
 
     internal void OnTriggerFlagChanged(Collider c)
     {
-        if (c.isTriggerFlag) m_Triggers.Add(c);
+        if (c.isTrigger) m_Triggers.Add(c);
         else m_Triggers.Remove(c);
         // Rebuilding drops the library's contacts of a shape that turned into a trigger.
         c.m_ShapeDirty = true;
@@ -198,13 +198,11 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         // Destroyed objects leave the hierarchy at the end of the frame; their shapes go now.
         for (int i = m_Colliders.Count - 1; i >= 0; i--)
         {
-            if (i >= m_Colliders.Count) continue;
             Collider c = m_Colliders[i];
             if (!c.IsAlive) RemoveCollider(c);
         }
         for (int i = m_Bodies.Count - 1; i >= 0; i--)
         {
-            if (i >= m_Bodies.Count) continue;
             Rigidbody rb = m_Bodies[i];
             if (!rb.IsAlive) RemoveBody(rb);
         }
@@ -468,7 +466,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         {
             Collider c = cols[i];
             // Trigger volumes carry no mass.
-            if (c.isTriggerFlag || c.m_Shape is null) continue;
+            if (c.isTrigger || c.m_Shape is null) continue;
             c.m_Shape.CalculateMassInertia(out JSymmetricMatrix inertia, out _, out float m);
             sum = JSymmetricMatrix.Add(sum, inertia);
             total += m;
@@ -489,7 +487,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         if (proxyA is not ColliderShape a || proxyB is not ColliderShape b) return true;
         Collider ca = a.owner, cb = b.owner;
         // Triggers never push; their overlaps are found after the step.
-        if (ca.isTriggerFlag || cb.isTriggerFlag) return false;
+        if (ca.isTrigger || cb.isTrigger) return false;
         return !PhysicsSettings.GetIgnoreLayerCollision(ca.m_Layer, cb.m_Layer);
     }
 
