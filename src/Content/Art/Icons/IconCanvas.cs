@@ -1,0 +1,87 @@
+using GadgetRun.Engine.Rendering;
+
+namespace GadgetRun.Content.Art.Icons;
+
+/// <summary>
+/// A small RGBA painter for generated icons: shapes are signed-distance functions blended with a
+/// one-pixel soft edge, so icons look smooth at any phone size. Coordinates are 0..1 with y down.
+/// </summary>
+public sealed class IconCanvas
+{
+    public readonly int size;
+    private readonly float[] m_Px;
+
+    public IconCanvas(int size)
+    {
+        this.size = size;
+        m_Px = new float[size * size * 4];
+    }
+
+    /// <summary>Paints where the distance function is negative (inside).</summary>
+    public void Fill(Func<float, float, float> distance, Color c)
+    {
+        float px = 1f / size;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float u = (x + 0.5f) * px, v = (y + 0.5f) * px;
+                float d = distance(u, v);
+                float cover = Math.Clamp(0.5f - d / px, 0f, 1f) * c.a;
+                if (cover <= 0f) continue;
+                int i = (y * size + x) * 4;
+                float a0 = m_Px[i + 3];
+                float a = cover + a0 * (1f - cover);
+                for (int k = 0; k < 3; k++)
+                {
+                    float src = k == 0 ? c.r : k == 1 ? c.g : c.b;
+                    m_Px[i + k] = a > 0f ? (src * cover + m_Px[i + k] * a0 * (1f - cover)) / a : 0f;
+                }
+                m_Px[i + 3] = a;
+            }
+    }
+
+    public void Circle(float cx, float cy, float r, Color c) => Fill((u, v) => MathF.Sqrt((u - cx) * (u - cx) + (v - cy) * (v - cy)) - r, c);
+
+    public void Ellipse(float cx, float cy, float rx, float ry, Color c) =>
+        Fill((u, v) =>
+        {
+            float dx = (u - cx) / rx, dy = (v - cy) / ry;
+            return (MathF.Sqrt(dx * dx + dy * dy) - 1f) * MathF.Min(rx, ry);
+        }, c);
+
+    public void RoundRect(float x0, float y0, float x1, float y1, float radius, Color c) =>
+        Fill((u, v) =>
+        {
+            float cx = (x0 + x1) * 0.5f, cy = (y0 + y1) * 0.5f;
+            float hx = (x1 - x0) * 0.5f - radius, hy = (y1 - y0) * 0.5f - radius;
+            float qx = MathF.Abs(u - cx) - hx, qy = MathF.Abs(v - cy) - hy;
+            float outside = MathF.Sqrt(MathF.Max(qx, 0f) * MathF.Max(qx, 0f) + MathF.Max(qy, 0f) * MathF.Max(qy, 0f));
+            return outside + MathF.Min(MathF.Max(qx, qy), 0f) - radius;
+        }, c);
+
+    /// <summary>A triangle given clockwise or anticlockwise.</summary>
+    public void Triangle(Vector2 a, Vector2 b, Vector2 c, Color color) =>
+        Fill((u, v) =>
+        {
+            var p = new Vector2(u, v);
+            float d = MathF.Max(MathF.Max(Edge(a, b, p), Edge(b, c, p)), Edge(c, a, p));
+            return Cross(a, b, c) < 0 ? d : MathF.Max(MathF.Max(Edge(b, a, p), Edge(c, b, p)), Edge(a, c, p));
+        }, color);
+
+    private static float Cross(Vector2 a, Vector2 b, Vector2 c) => (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+
+    // Signed distance to the line through a and b, positive on its right.
+    private static float Edge(Vector2 a, Vector2 b, Vector2 p)
+    {
+        Vector2 e = Vector2.Normalize(b - a);
+        return (p.X - a.X) * e.Y - (p.Y - a.Y) * e.X;
+    }
+
+    /// <summary>The pixels as 8-bit RGBA, top row first.</summary>
+    public byte[] ToRgba()
+    {
+        var b = new byte[m_Px.Length];
+        for (int i = 0; i < m_Px.Length; i++) b[i] = (byte)Math.Clamp((int)MathF.Round(m_Px[i] * 255f), 0, 255);
+        return b;
+    }
+}
