@@ -185,3 +185,21 @@ public class HelperTests
         for (int i = 0; i < 200; i++) Assert.InRange(r.Random(-5, 5), -5, 4);
     }
 }
+
+public class ExtensionsTests : IDisposable
+{
+    private readonly HeadlessHost m_Host = new();
+
+    public void Dispose() => m_Host.Dispose();
+
+    [Fact]
+    public void SetUIPosition_keeps_x_and_y_and_sets_depth_10()
+    {
+        var go = new GameObject("label");
+        var rt = go.AddComponent<GadgetRun.Engine.UI.RectTransform>();
+        rt.SetUIPosition(new Vector3(3, 4, 5));
+        Vector3 a = rt.anchoredPosition3D;
+        Assert.Equal(10f, a.Z);
+        Assert.Equal(new Vector2(go.transform.localPosition.X, go.transform.localPosition.Y), new Vector2(a.X, a.Y));
+    }
+}
