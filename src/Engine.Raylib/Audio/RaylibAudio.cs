@@ -13,15 +13,18 @@ public static class RaylibAudio
     /// <summary>Opens the sound device and puts it in charge of the engine's audio; without one the game plays silently.</summary>
     public static void Start(EngineContext ctx)
     {
-        if (s_Open) return;
-        RL.InitAudioDevice();
-        if (!RL.IsAudioDeviceReady())
+        if (!s_Open)
         {
-            EngineLog.Warning("no sound device could be opened; the game runs without sound");
-            return;
+            RL.InitAudioDevice();
+            if (!RL.IsAudioDeviceReady())
+            {
+                EngineLog.Warning("no sound device could be opened; the game runs without sound");
+                return;
+            }
+            s_Open = true;
         }
-        s_Open = true;
-        ctx.GetSystem<AudioSystem>().SetDevice(new RaylibAudioDevice());
+        AudioSystem sys = ctx.GetSystem<AudioSystem>();
+        if (sys.device is not RaylibAudioDevice) sys.SetDevice(new RaylibAudioDevice());
     }
 
     /// <summary>Hands the engine back to the silent device, unloads every sound and closes the device.</summary>
