@@ -16,6 +16,9 @@ public sealed class AppOptions
     /// <summary>Opens the renderer showcase instead of the game; with a count, adds that many primitives (and 200 particles).</summary>
     public bool showcase;
     public int showcasePrimitives;
+
+    /// <summary>Opens the UI sample panel instead of the game.</summary>
+    public bool samplePanel;
     public string? error;
 
     public const string Usage = """
@@ -27,6 +30,7 @@ public sealed class AppOptions
           --screenshot PATH   save the last frame as a PNG
           --showcase          show the renderer showcase scene instead of the game
           --showcase-load N   the showcase with N extra primitives and 200 particles (for measuring)
+          --sample-panel      show the UI sample panel (buttons, toggles, slider, texts, drag pad)
           --help              show this text
         """;
 
@@ -46,6 +50,7 @@ public sealed class AppOptions
             {
                 case "--headless": o.headless = true; break;
                 case "--showcase": o.showcase = true; break;
+                case "--sample-panel": o.samplePanel = true; break;
                 case "--showcase-load":
                     o.showcase = true;
                     if (Next() is { } c)

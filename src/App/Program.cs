@@ -1,4 +1,5 @@
 using GadgetRun.Content;
+using GadgetRun.Content.Samples;
 using GadgetRun.Content.Showcase;
 using GadgetRun.Engine.Core;
 using GadgetRun.Engine.Hosting;
@@ -55,6 +56,11 @@ public static class Program
             {
                 ShowcaseScene.Register(ctx, o.showcasePrimitives, o.showcasePrimitives > 0 ? 200 : 60);
                 ctx.Scenes.LoadScene(ShowcaseScene.Name);
+            }
+            else if (o.samplePanel)
+            {
+                SamplePanel.Register(ctx);
+                ctx.Scenes.LoadScene(SamplePanel.SceneName);
             }
             else ctx.Scenes.LoadScene("Game");
             if (o.headless)
