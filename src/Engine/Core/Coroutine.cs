@@ -10,6 +10,7 @@ public sealed class Coroutine
     internal object? m_Wait;
     internal float m_ResumeAt;
     internal bool m_Done;
+    internal int m_YieldFrame;
 
     internal Coroutine(Component owner, IEnumerator routine)
     {

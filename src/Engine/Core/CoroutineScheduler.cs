@@ -68,6 +68,8 @@ internal sealed class CoroutineScheduler
                 continue;
             }
             if (co.m_Wait is WaitForEndOfFrame) continue;
+            // What yielded this frame (or was just started) resumes on a later frame.
+            if (co.m_YieldFrame == m_Clock.frameCount) continue;
             if (Ready(co)) Step(co);
         }
         Compact();
@@ -149,6 +151,7 @@ internal sealed class CoroutineScheduler
                 continue;
             }
             co.m_Wait = y;
+            co.m_YieldFrame = y is WaitForEndOfFrame ? -1 : m_Clock.frameCount;
             if (y is WaitForSeconds ws) co.m_ResumeAt = m_Clock.time + ws.seconds;
             else if (y is WaitForSecondsRealtime wr) co.m_ResumeAt = m_Clock.realtimeSinceStartup + wr.seconds;
             return;

@@ -141,6 +141,19 @@ public class FrameLoopTests : IDisposable
     }
 
     [Fact]
+    public void A_coroutine_started_during_a_frame_resumes_on_the_next_frame()
+    {
+        var r = new GameObject("r").AddComponent<Runner>();
+        Coroutine? co = null;
+        var starter = r.gameObject.AddComponent<Probe>();
+        starter.onUpdate = _ => co ??= r.StartCoroutine(r.Forever());
+        m_Host.Step();
+        Assert.Equal(new[] { "tick" }, r.log);
+        m_Host.Step();
+        Assert.Equal(2, r.log.Count);
+    }
+
+    [Fact]
     public void StopCoroutine_from_outside()
     {
         var r = new GameObject("r").AddComponent<Runner>();
