@@ -15,6 +15,7 @@ public sealed class AppOptions
 
     /// <summary>Opens the renderer showcase instead of the game; with a count, adds that many primitives (and 200 particles).</summary>
     public bool showcase;
+    public bool artShowcase;
     public int showcasePrimitives;
 
     /// <summary>Opens the UI sample panel instead of the game.</summary>
@@ -29,6 +30,7 @@ public sealed class AppOptions
           --size WxH          window size in pixels (default 540x960)
           --screenshot PATH   save the last frame as a PNG
           --showcase          show the renderer showcase scene instead of the game
+          --art-showcase      page through the characters, enemies, effects and track kit (with --screenshot, saves each page)
           --showcase-load N   the showcase with N extra primitives and 200 particles (for measuring)
           --sample-panel      show the UI sample panel (buttons, toggles, slider, texts, drag pad)
           --help              show this text
@@ -50,6 +52,7 @@ public sealed class AppOptions
             {
                 case "--headless": o.headless = true; break;
                 case "--showcase": o.showcase = true; break;
+                case "--art-showcase": o.artShowcase = true; break;
                 case "--sample-panel": o.samplePanel = true; break;
                 case "--showcase-load":
                     o.showcase = true;

@@ -57,6 +57,11 @@ public static class Program
                 ShowcaseScene.Register(ctx, o.showcasePrimitives, o.showcasePrimitives > 0 ? 200 : 60);
                 ctx.Scenes.LoadScene(ShowcaseScene.Name);
             }
+            else if (o.artShowcase)
+            {
+                Content.Art.ArtShowcase.Register(ctx, o.screenshot);
+                ctx.Scenes.LoadScene(Content.Art.ArtShowcase.SceneName);
+            }
             else if (o.samplePanel)
             {
                 SamplePanel.Register(ctx);

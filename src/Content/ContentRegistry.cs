@@ -19,5 +19,6 @@ public static class ContentRegistry
     private static readonly Action<EngineContext>[] s_Registrations =
     {
         Shell.ShellContent.Register,
+        Art.ArtContent.Register,
     };
 }
