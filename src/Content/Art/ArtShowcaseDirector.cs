@@ -24,7 +24,11 @@ public sealed class ArtShowcaseDirector : Component
     protected override void Awake()
     {
         m_Pages.Add(new Page("skins", 300, BuildSkins, TickSkins, new[] { 100, 220 }));
-        m_Pages.Add(new Page("states", 90, BuildStates, null, new[] { 60 }));
+        for (int i = 0; i < ArtShowcase.RunnerStates.Count; i += 3)
+        {
+            int first = i;
+            m_Pages.Add(new Page("states" + (i / 3 + 1), 50, r => BuildStates(r, first), null, new[] { 30 }));
+        }
         m_Pages.Add(new Page("enemies", 240, BuildEnemies, TickEnemies, new[] { 45, 130 }));
         m_Pages.Add(new Page("icons", 60, BuildIcons, null, new[] { 30 }));
         m_Pages.Add(new Page("effects", 120, BuildEffects, TickEffects, new[] { 12, 40 }));
@@ -107,15 +111,16 @@ public sealed class ArtShowcaseDirector : Component
     private void BuildSkins(Transform r)
     {
         Stage(r);
-        Look(new Vector3(0f, 3.2f, -10.5f), new Vector3(12f, 0f, 0f), 42f);
+        Look(new Vector3(0f, 4.2f, -12.5f), new Vector3(14f, 0f, 0f), 40f);
         for (int i = 0; i < RunnerSkins.Count; i++)
         {
             int row = i / 3, col = i % 3;
-            var at = new Vector3((col - 1) * 1.9f, 0f, row * 3.2f - 3f);
+            var at = new Vector3((col - 1) * (row == 0 ? 1.7f : 2.1f), 0f, row * 3.5f - 3.5f);
             GameObject go = Spawn(ArtContent.RunnerPath(i + 1), at, 180f, r);
+            go.GetComponentInChildren<Animator>()!.gameObject.AddComponent<ShowcaseHitFlash>();
             m_Animators.Add(go.GetComponentInChildren<Animator>()!);
         }
-        Caption(r, "Six skins", new Vector3(0f, 4.8f, 0f), 0.1f);
+        Caption(r, "Six skins", new Vector3(0f, 4.6f, 1f), 0.09f);
     }
 
     private void TickSkins(Transform r, int frame)
@@ -125,18 +130,17 @@ public sealed class ArtShowcaseDirector : Component
         for (int i = 0; i < m_Animators.Count; i++) ArtShowcase.Drive(m_Animators[i], cycle[(i + frame / 60) % cycle.Length]);
     }
 
-    private void BuildStates(Transform r)
+    private void BuildStates(Transform r, int first)
     {
         Stage(r);
-        Look(new Vector3(0f, 4.6f, -15.5f), new Vector3(10f, 0f, 0f), 50f);
+        Look(new Vector3(0f, 2.6f, -7.2f), new Vector3(10f, 0f, 0f), 42f);
         IReadOnlyList<string> states = ArtShowcase.RunnerStates;
         // A moment inside each state that shows its pose best.
-        var at = new Dictionary<string, float> { ["Vault"] = 0.4f, ["Kua"] = 0.6f, ["HeelVault"] = 0.5f, ["Lose"] = 0.95f, ["Hurt"] = 0.25f, ["Attack"] = 0.4f, ["Punch"] = 0.5f, ["Win"] = 0.4f };
-        for (int i = 0; i < states.Count; i++)
+        var at = new Dictionary<string, float> { ["Vault"] = 0.4f, ["Kua"] = 0.6f, ["HeelVault"] = 0.5f, ["Lose"] = 0.95f, ["Hurt"] = 0.25f, ["Attack"] = 0.4f, ["Punch"] = 0.5f, ["Win"] = 0.4f, ["Climb"] = 0.1f };
+        for (int i = first; i < Math.Min(first + 3, states.Count); i++)
         {
-            int row = i / 5, col = i % 5;
-            var pos = new Vector3((col - 2) * 1.75f, 0f, (2 - row) * 3.6f - 4f);
-            GameObject go = Spawn(ArtContent.RunnerPath(i % RunnerSkins.Count + 1), pos, 180f, r);
+            var pos = new Vector3((i - first - 1) * 1.9f, 0f, 0f);
+            GameObject go = Spawn(ArtContent.RunnerPath(i % RunnerSkins.Count + 1), pos, states[i] == "Climb" ? 0f : 160f, r);
             Animator a = go.GetComponentInChildren<Animator>()!;
             a.SetFloat("AttackAnim", 0.4f);
             a.SetFloat("ShowerAnim", 1f);
@@ -144,7 +148,7 @@ public sealed class ArtShowcaseDirector : Component
             a.Play(states[i], 0, at.TryGetValue(states[i], out float t) ? t : 0.3f);
             // Frozen so the picture shows one clear pose per state.
             a.speed = 0f;
-            Caption(r, states[i], pos + new Vector3(0f, 2.75f, 0f), 0.045f);
+            Caption(r, states[i], pos + new Vector3(0f, 2.6f, 0f), 0.05f);
         }
     }
 
@@ -222,7 +226,7 @@ public sealed class ArtShowcaseDirector : Component
     }
 
     // The track page lays every kit piece in order along +Z; each stop is a camera position like the game's.
-    private static readonly float[] TrackStops = { 0f, 34f, 70f, 104f, 140f, 176f };
+    private static readonly float[] TrackStops = { 0f, 32f, 64f, 100f, 142f, 178f, 214f };
 
     private void BuildTrack(Transform r, int stop)
     {
@@ -233,41 +237,44 @@ public sealed class ArtShowcaseDirector : Component
         {
             for (int i = 0; i < n; i++, z += TrackKit.TileLength) Spawn(ArtContent.TrackDir + "TrackTile", new Vector3(0f, 0f, z), 0f, r);
         }
+        void Put(string piece, float x, float dz) => Spawn(ArtContent.TrackDir + piece, new Vector3(x, 0f, z + dz), 0f, r);
         Tile(2);
-        Spawn(ArtContent.TrackDir + "Gate", new Vector3(0f, 0f, 4f), 0f, r);
-        Spawn(ArtContent.TrackDir + "PartGate", new Vector3(-1.75f, 0f, 14f), 0f, r);
-        Spawn(ArtContent.TrackDir + "Gate", new Vector3(1.75f, 0f, 14f), 0f, r);
-        Spawn(ArtContent.TrackDir + "Pit", new Vector3(0f, 0f, z), 0f, r);
+        Put("Gate", 0f, -14f);
+        Put("GatePair", 0f, -3f);
+        Put("Pit", 0f, 0f);
         z += TrackKit.PitLength;
         Tile(3);
-        Spawn(ArtContent.TrackDir + "BrickWall", new Vector3(0f, 0f, z - 26f), 0f, r);
-        Spawn(ArtContent.TrackDir + "GatePair", new Vector3(0f, 0f, z - 16f), 0f, r);
-        Spawn(ArtContent.TrackDir + "FireWall", new Vector3(0f, 0f, z - 7f), 0f, r);
-        Spawn(ArtContent.TrackDir + "WaterPool", new Vector3(0f, 0f, z), 0f, r);
+        Put("PartGate", -1.75f, -28f);
+        Put("BrickWall", 0f, -18f);
+        Put("FireWall", 0f, -6f);
+        Put("WaterPool", 0f, 0f);
         z += TrackKit.PoolLength;
         Tile(3);
-        Spawn(ArtContent.TrackDir + "WoodBlock", new Vector3(-1.5f, 0f, z - 27f), 0f, r);
-        Spawn(ArtContent.TrackDir + "Stake", new Vector3(1.6f, 0f, z - 27f), 0f, r);
-        Spawn(ArtContent.TrackDir + "TrapPad", new Vector3(0f, 0f, z - 18f), 0f, r);
-        Spawn(ArtContent.TrackDir + "Mound", new Vector3(0f, 0f, z - 9f), 0f, r);
-        Spawn(ArtContent.TrackDir + "RockFace", new Vector3(0f, 0f, z), 0f, r);
+        Put("WoodBlock", -1.5f, -26f);
+        Put("Stake", 1.6f, -26f);
+        Put("TrapPad", 0f, -18f);
+        Put("Mound", 0f, -9f);
+        Put("RockFace", 0f, 0f);
         z += 18f;
-        Tile(2);
-        Spawn(ArtContent.TrackDir + "JumpRamp", new Vector3(0f, 0f, z - 14f), 0f, r);
-        Spawn(ArtContent.TrackDir + "WoodBridge", new Vector3(0f, 0f, z), 0f, r);
+        Tile(3);
+        Put("JumpRamp", 0f, -16f);
+        Put("WoodBridge", 0f, 0f);
         z += TrackKit.BridgeLength;
         Tile(1);
-        Spawn(ArtContent.TrackDir + "JetGap", new Vector3(0f, 0f, z), 0f, r);
+        Put("JetGap", 0f, 0f);
         z += TrackKit.JetGapLength;
-        Tile(1);
-        Spawn(ArtContent.TrackDir + "Turn90", new Vector3(0f, 0f, z - 6f), 0f, r);
-        Spawn(ArtContent.TrackDir + "EndArea", new Vector3(0f, 0f, z + 2f), 0f, r);
+        Tile(2);
+        Put("Turn90", 0f, -8f);
+        Put("EndArea", 0f, 2f);
         // A runner and its rivals, an enemy of each kind, to show scale against the kit.
         float cz = TrackStops[stop];
         GameObject runner = Spawn(ArtContent.RunnerPath(1), new Vector3(0f, 0f, cz + 1f), 0f, r);
         ArtShowcase.Drive(runner.GetComponentInChildren<Animator>()!, "Run");
-        Spawn(ArtContent.CombatEnemyPath, new Vector3(-1.5f, 0f, cz + 9f), 180f, r);
-        Spawn(ArtContent.ShootingEnemyPath, new Vector3(1.8f, 0f, cz + 11f), 180f, r);
+        if (stop == 0)
+        {
+            Spawn(ArtContent.CombatEnemyPath, new Vector3(-1.5f, 0f, cz + 8f), 180f, r);
+            Spawn(ArtContent.ShootingEnemyPath, new Vector3(1.8f, 0f, cz + 9f), 180f, r);
+        }
         Look(new Vector3(0f, 7f, cz - 7f), new Vector3(30f, 0f, 0f), 60f);
     }
 }

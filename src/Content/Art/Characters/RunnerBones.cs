@@ -16,7 +16,7 @@ public static class RunnerBones
     public static readonly Vector3 HipsPos = new(0f, 0.78f, 0f);
     public static readonly Vector3 SpinePos = new(0f, 0.06f, 0f);
     public static readonly Vector3 HeadPos = new(0f, 0.6f, 0f);
-    public static readonly Vector3 ShoulderL = new(-0.4f, 0.5f, 0f);
+    public static readonly Vector3 ShoulderL = new(-0.37f, 0.5f, 0f);
     public static readonly Vector3 ElbowOffset = new(0f, -0.28f, 0f);
     public static readonly Vector3 HipL = new(-0.16f, -0.04f, 0f);
     public static readonly Vector3 KneeOffset = new(0f, -0.36f, 0f);

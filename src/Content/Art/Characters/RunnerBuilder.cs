@@ -86,7 +86,13 @@ public static class RunnerBuilder
                 Shapes.Add(g, "CapButton", LowPoly.Sphere, Palette.White, new(0f, 0.77f, -0.02f), new(0.08f, 0.06f, 0.08f));
                 break;
             case RunnerAccessory.Headphones:
-                Shapes.Add(g, "Band", LowPoly.Box, s.accent, new(0f, 0.74f, -0.02f), new(0.78f, 0.07f, 0.12f));
+                // The band arcs over the head from ear to ear.
+                for (int i = 0; i <= 6; i++)
+                {
+                    float a = MathF.PI * i / 6f;
+                    var p = new Vector3(-MathF.Cos(a) * 0.4f, 0.36f + MathF.Sin(a) * 0.4f, -0.02f);
+                    Shapes.Add(g, "Band" + i, LowPoly.Box, s.accent, p, new(0.2f, 0.07f, 0.12f), new(0f, 0f, 90f - a * 180f / MathF.PI));
+                }
                 Shapes.Add(g, "CupL", LowPoly.RoundCylinder, s.accent, new(-0.39f, 0.36f, 0f), new(0.24f, 0.12f, 0.24f), new(0f, 0f, 90f));
                 Shapes.Add(g, "CupR", LowPoly.RoundCylinder, s.accent, new(0.39f, 0.36f, 0f), new(0.24f, 0.12f, 0.24f), new(0f, 0f, 90f));
                 break;
@@ -131,7 +137,7 @@ public static class RunnerBuilder
     private static GameObject BuildArm(Transform upperArm, RunnerSkin s, string side)
     {
         Transform g = Slot(upperArm, "Default" + (side == "L" ? "LeftArm" : "RightArm"), out GameObject slot);
-        Shapes.Add(g, "Sleeve", LowPoly.Capsule, s.shirt, new(0f, -0.12f, 0f), new(0.2f, 0.12f, 0.2f));
+        Shapes.Add(g, "Sleeve", LowPoly.Capsule, s.shirt, new(0f, -0.11f, 0f), new(0.22f, 0.15f, 0.22f));
         Transform fore = Shapes.Node(g, "Forearm_" + side, ElbowOffset);
         Shapes.Add(fore, "Arm", LowPoly.Capsule, s.skin, new(0f, -0.1f, 0f), new(0.15f, 0.1f, 0.15f));
         Shapes.Add(fore, "Hand", LowPoly.Sphere, s.skin, new(0f, -0.25f, 0f), new(0.2f, 0.2f, 0.2f));
@@ -146,7 +152,7 @@ public static class RunnerBuilder
         {
             Vector3 hip = side == "L" ? HipL : Mirror(HipL);
             Transform thigh = Shapes.Node(group.transform, "Thigh_" + side, hip);
-            Shapes.Add(thigh, "Leg", LowPoly.Capsule, s.shorts, new(0f, -0.14f, 0f), new(0.23f, 0.14f, 0.23f));
+            Shapes.Add(thigh, "Leg", LowPoly.Capsule, s.shorts, new(0f, -0.17f, 0f), new(0.23f, 0.2f, 0.23f));
         }
         return group;
     }
@@ -159,7 +165,7 @@ public static class RunnerBuilder
             Vector3 hip = side == "L" ? HipL : Mirror(HipL);
             Transform root = Shapes.Node(g, "LegHip_" + side, hip);
             Transform shin = Shapes.Node(root, "Shin_" + side, KneeOffset);
-            Shapes.Add(shin, "Leg", LowPoly.Capsule, s.skin, new(0f, -0.14f, 0f), new(0.16f, 0.12f, 0.16f));
+            Shapes.Add(shin, "Leg", LowPoly.Capsule, s.skin, new(0f, -0.14f, 0f), new(0.17f, 0.17f, 0.17f));
             Transform ankle = Shapes.Node(shin, "ShoeJoint_" + side, AnkleOffset);
             Shapes.Add(ankle, "Shoe", LowPoly.RoundSphere, s.shoes, new(0f, -0.03f, 0.05f), new(0.24f, 0.15f, 0.36f));
             Shapes.Add(ankle, "Sole", LowPoly.Box, Palette.Shade(s.shoes, 0.7f), new(0f, -0.07f, 0.05f), new(0.2f, 0.04f, 0.3f));
