@@ -133,13 +133,13 @@ public sealed class ArtShowcaseDirector : Component
     private void BuildStates(Transform r, int first)
     {
         Stage(r);
-        Look(new Vector3(0f, 2.6f, -7.2f), new Vector3(10f, 0f, 0f), 42f);
+        Look(new Vector3(0f, 2.9f, -11.5f), new Vector3(9f, 0f, 0f), 40f);
         IReadOnlyList<string> states = ArtShowcase.RunnerStates;
         // A moment inside each state that shows its pose best.
         var at = new Dictionary<string, float> { ["Vault"] = 0.4f, ["Kua"] = 0.6f, ["HeelVault"] = 0.5f, ["Lose"] = 0.95f, ["Hurt"] = 0.25f, ["Attack"] = 0.4f, ["Punch"] = 0.5f, ["Win"] = 0.4f, ["Climb"] = 0.1f };
         for (int i = first; i < Math.Min(first + 3, states.Count); i++)
         {
-            var pos = new Vector3((i - first - 1) * 1.9f, 0f, 0f);
+            var pos = new Vector3((i - first - 1) * 1.6f, 0f, 0f);
             GameObject go = Spawn(ArtContent.RunnerPath(i % RunnerSkins.Count + 1), pos, states[i] == "Climb" ? 0f : 160f, r);
             Animator a = go.GetComponentInChildren<Animator>()!;
             a.SetFloat("AttackAnim", 0.4f);
@@ -203,7 +203,7 @@ public sealed class ArtShowcaseDirector : Component
     private void BuildEffects(Transform r)
     {
         Stage(r);
-        Look(new Vector3(0f, 3.5f, -9f), new Vector3(14f, 0f, 0f), 50f);
+        Look(new Vector3(0f, 2.6f, -10f), new Vector3(6f, 0f, 0f), 50f);
         string[] paths =
         {
             Foundation.GameResourceManager.hitFxPath, Foundation.ResourceManager.hitFXCommon, Foundation.GameResourceManager.explodeFX,
@@ -212,7 +212,7 @@ public sealed class ArtShowcaseDirector : Component
         };
         for (int i = 0; i < paths.Length; i++)
         {
-            var pos = new Vector3((i % 3 - 1) * 2.6f, 1.2f + (2 - i / 3) * 1.9f, 0f);
+            var pos = new Vector3((i % 3 - 1) * 2.4f, 0.6f + (2 - i / 3) * 1.7f, 0f);
             m_Effects.Add((pos, paths[i]));
         }
         Spawn(Foundation.GameResourceManager.coinPath, new Vector3(0f, 0f, -2.5f), 20f, r);
@@ -239,13 +239,13 @@ public sealed class ArtShowcaseDirector : Component
         }
         void Put(string piece, float x, float dz) => Spawn(ArtContent.TrackDir + piece, new Vector3(x, 0f, z + dz), 0f, r);
         Tile(2);
-        Put("Gate", 0f, -14f);
-        Put("GatePair", 0f, -3f);
+        Put("Gate", 0f, -3f);
         Put("Pit", 0f, 0f);
         z += TrackKit.PitLength;
         Tile(3);
         Put("PartGate", -1.75f, -28f);
-        Put("BrickWall", 0f, -18f);
+        Put("GatePair", 0f, -21f);
+        Put("BrickWall", 0f, -14f);
         Put("FireWall", 0f, -6f);
         Put("WaterPool", 0f, 0f);
         z += TrackKit.PoolLength;
