@@ -158,7 +158,7 @@ public sealed class GameObject : EngineObject
     {
         for (Transform? t = transform; t is not null; t = t.parent)
         {
-            if (!includeInactive && !t.gameObject.m_ActiveInHierarchy && !t.gameObject.isTemplate) continue;
+            if (!includeInactive && !t.IsSearchActive()) continue;
             T? c = t.gameObject.GetComponent<T>();
             if (c is not null) return c;
         }
@@ -170,7 +170,7 @@ public sealed class GameObject : EngineObject
         var list = new List<T>();
         for (Transform? t = transform; t is not null; t = t.parent)
         {
-            if (!includeInactive && !t.gameObject.m_ActiveInHierarchy && !t.gameObject.isTemplate) continue;
+            if (!includeInactive && !t.IsSearchActive()) continue;
             foreach (Component c in t.gameObject.m_Components)
                 if (!c.m_Destroyed && c is T x) list.Add(x);
         }

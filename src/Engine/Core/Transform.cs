@@ -361,10 +361,24 @@ public sealed class Transform : Component
 
     // --- searches ------------------------------------------------------------------------------
 
-    internal T? FindInChildren<T>(bool includeInactive) where T : class
+    /// <summary>
+    /// Active for searches: active in the hierarchy, or, outside a running scene (templates and scenes
+    /// still being built), active by its own flags up to the root.
+    /// </summary>
+    internal bool IsSearchActive()
     {
         GameObject go = gameObject;
-        if (!includeInactive && !(go.isTemplate ? go.m_ActiveSelf : go.m_ActiveInHierarchy)) return null;
+        if (go.m_ActiveInHierarchy) return true;
+        Scenes.Scene? s = root.gameObject.m_Scene;
+        if (s is not null && s.isLoaded) return false;
+        for (Transform? t = this; t is not null; t = t.m_Parent)
+            if (!t.gameObject.m_ActiveSelf) return false;
+        return true;
+    }
+
+    internal T? FindInChildren<T>(bool includeInactive) where T : class
+    {
+        if (!includeInactive && !IsSearchActive()) return null;
         return FindRec<T>(this, includeInactive);
     }
 
@@ -386,8 +400,7 @@ public sealed class Transform : Component
 
     internal void CollectInChildren<T>(List<T> into, bool includeInactive) where T : class
     {
-        GameObject go = gameObject;
-        if (!includeInactive && !(go.isTemplate ? go.m_ActiveSelf : go.m_ActiveInHierarchy)) return;
+        if (!includeInactive && !IsSearchActive()) return;
         CollectRec(this, into, includeInactive);
     }
 

@@ -155,6 +155,25 @@ public class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void Searches_inside_a_scene_under_construction_see_its_active_objects()
+    {
+        Probe? found = null, hidden = null;
+        m_Host.context.Scenes.Register("S", _ =>
+        {
+            var root = new GameObject("root");
+            new GameObject("child", root.transform).AddComponent<Probe>();
+            var off = new GameObject("off", root.transform);
+            off.SetActive(false);
+            off.AddComponent<Probe>().label = "off";
+            found = root.GetComponentInChildren<Probe>();
+            hidden = off.GetComponentInChildren<Probe>();
+        });
+        EngineContext.Current.Scenes.LoadScene("S");
+        Assert.NotNull(found);
+        Assert.Null(hidden);
+    }
+
+    [Fact]
     public void Awake_of_scene_objects_runs_after_the_whole_scene_is_built()
     {
         string? seen = null;
