@@ -1,7 +1,9 @@
 using System.Globalization;
 using GadgetRun.Ads;
 using GadgetRun.Battle;
+using GadgetRun.Engine.UI;
 using GadgetRun.Foundation;
+using GadgetRun.Screens.Loading;
 
 namespace GadgetRun.Shell;
 
@@ -13,6 +15,7 @@ public class Game : Component
 {
     public const string CurLevelKey = "CurLevel";
     public const string LevelSceneFormat = "Level{0}";
+    public const string NoticePanelPath = "Scene/Common/UI/NoticePanel";
 
     public static int minLevel = 1;
 
@@ -21,6 +24,7 @@ public class Game : Component
     protected GameSetting? m_GameSetting;
     protected GameData? m_Data;
     protected AdManager? m_AdManager;
+    private NoticePanel? m_NoticePanel;
 
     public GameSetting? gameSetting => m_GameSetting;
 
@@ -81,6 +85,10 @@ public class Game : Component
     /// <summary>Gives the UI an input feeder when the open scenes have none.</summary>
     protected virtual void EnsureEventSystem()
     {
+        if (FindObjectOfType<EventSystem>() is not null) return;
+        var go = new GameObject("EventSystem");
+        go.AddComponent<EventSystem>();
+        go.AddComponent<StandaloneInputModule>();
     }
 
     protected virtual LocalUserData? GetLocalUserData() => null;
@@ -131,4 +139,56 @@ public class Game : Component
     }
 
     public virtual BattleData GetBattleData(int level, int mapId) => new() { level = level, mapId = mapId > 0 ? mapId : level };
+
+    /// <summary>The one notice dialog, created under the game object on first use so it survives scene changes.</summary>
+    public NoticePanel? noticePanel
+    {
+        get
+        {
+            if (Exists(m_NoticePanel)) return m_NoticePanel;
+            GameObject? template = ResourceManager.Load<GameObject>(NoticePanelPath);
+            NoticePanel? panel = template is null ? null : Instantiate(template, transform).GetComponent<NoticePanel>();
+            if (panel is null)
+            {
+                GameDebug.LogError($"the notice dialog '{NoticePanelPath}' is missing; notices are not shown");
+                return null;
+            }
+            m_NoticePanel = panel;
+            GameDebug.LogError("New Notice Panel");
+            return m_NoticePanel;
+        }
+    }
+
+    public NoticePanel? ShowNoticePanel(string content) => ShowNoticePanel(content, null);
+
+    /// <summary>A one-button notice titled with the localized "prompt".</summary>
+    public NoticePanel? ShowNoticePanel(string content, Action? onConfirm)
+    {
+        GameDebug.LogShowy("content：" + content);
+        NoticePanel? panel = noticePanel;
+        panel?.Init(new NoticePanelData(Localization.instance.GetValue("prompt"), content, "OK", "", onConfirm, null));
+        return panel;
+    }
+
+    /// <summary>A notice with a confirm and a cancel button.</summary>
+    public NoticePanel? ShowNoticePanelWithTwoBtn(string content, Action? onConfirm, Action? onCancel)
+    {
+        GameDebug.LogShowy("content：" + content);
+        NoticePanel? panel = noticePanel;
+        panel?.Init(new NoticePanelData(Localization.instance.GetValue("prompt"), content, "OK", Localization.instance.GetValue("cancel"),
+            onConfirm, onCancel));
+        return panel;
+    }
+
+    /// <summary>A bare message without title or buttons.</summary>
+    public void ShowMsg(string msg)
+    {
+        GameDebug.LogShowy("msg:" + msg);
+        noticePanel?.Init(new NoticePanelData(msg, true));
+    }
+
+    public void HideMsg()
+    {
+        if (Exists(m_NoticePanel)) m_NoticePanel!.HideMsg();
+    }
 }

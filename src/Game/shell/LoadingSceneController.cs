@@ -11,6 +11,9 @@ public class LoadingSceneController : Component
 {
     public const string LoadingSceneName = "LoadingScene";
 
+    /// <summary>String-table key of the notice shown when the scene to switch to does not exist.</summary>
+    public const string MissingSceneKey = "level_missing";
+
     private static LoadingSceneController? s_Instance;
 
     // The loading scene opens a frame after the request; a second request in between must not open another.
@@ -21,6 +24,8 @@ public class LoadingSceneController : Component
 
     public AsyncOperation? m_Load;
     public NormalSceneLoadingAnim? anim;
+
+    private bool m_TargetMissing;
 
     /// <summary>The controller of the open loading scene; absent once that scene is gone.</summary>
     public static LoadingSceneController? instance => Exists(s_Instance) ? s_Instance : null;
@@ -48,11 +53,13 @@ public class LoadingSceneController : Component
             OnShowEnd();
             return;
         }
-        anim.PlayShowAnimation(null, OnShowEnd);
+        // The loading scene fades its overlay in without a screen behind it.
+        anim.PlayShowAnimation(null!, OnShowEnd);
     }
 
     private void OnShowEnd()
     {
+        m_TargetMissing = !EngineContext.Current.Scenes.IsRegistered(s_toLoadScene);
         m_Load = SceneManager.LoadSceneAsync(s_toLoadScene, LoadSceneMode.Single);
         s_toLoadScene = "";
     }
@@ -65,5 +72,10 @@ public class LoadingSceneController : Component
         else anim.PlayHideAnimation(OnHideEnd);
     }
 
-    private static void OnHideEnd() => SceneManager.UnloadSceneAsync(LoadingSceneName);
+    private void OnHideEnd()
+    {
+        SceneManager.UnloadSceneAsync(LoadingSceneName);
+        // The engine has logged the missing scene; the player is told in plain words too.
+        if (m_TargetMissing) Game.Instance?.ShowNoticePanel(Localization.instance.GetValue(MissingSceneKey));
+    }
 }
