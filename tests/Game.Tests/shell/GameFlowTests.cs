@@ -2,6 +2,7 @@ using GadgetRun.Engine.ResourceLoading;
 using GadgetRun.Engine.Scenes;
 using GadgetRun.Screens.Loading;
 using GadgetRun.Engine.Storage;
+using GadgetRun.Engine.UI;
 using GadgetRun.Shell;
 using ShellGame = GadgetRun.Shell.Game;
 
@@ -12,6 +13,7 @@ public class GameFlowTests : IDisposable
 {
     private readonly HeadlessHost m_Host = new();
     private readonly List<string> m_LevelsBuilt = new();
+    private readonly List<bool> m_OverlayUpWhenLevelBuilt = new();
 
     public GameFlowTests()
     {
@@ -31,6 +33,8 @@ public class GameFlowTests : IDisposable
             scenes.Register(name, _ =>
             {
                 m_LevelsBuilt.Add(name);
+                NormalSceneLoadingAnim? anim = LoadingSceneController.instance?.anim;
+                m_OverlayUpWhenLevelBuilt.Add(anim is not null && anim.trans!.activeInHierarchy);
                 new GameObject(name + "Root");
             });
         }
@@ -75,6 +79,7 @@ public class GameFlowTests : IDisposable
 
         RunUntilSettled();
         Assert.Equal(new[] { "Level1" }, m_LevelsBuilt);
+        Assert.Equal(new[] { true }, m_OverlayUpWhenLevelBuilt);
         Assert.Equal("Level1", SceneManager.GetActiveScene().name);
         Assert.Equal((1, 1), (game.curLoadLevel, game.curMapId));
         Assert.Equal(1, ShellGame.s_CurLevel);
@@ -172,5 +177,44 @@ public class GameFlowTests : IDisposable
         SceneManager.LoadScene("Game");
         Assert.Equal(4, MGame.instance!.MBattleDataConfig!.loopMaxLevel);
         Assert.True(m_Host.context.Log.Contains("'Data/DataConfig' is missing"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Boot_adds_an_event_system_only_when_the_scenes_have_none(bool sceneHasOne)
+    {
+        if (sceneHasOne)
+        {
+            var own = new GameObject("OwnEventSystem");
+            own.AddComponent<EventSystem>();
+            EngineObject.DontDestroyOnLoad(own);
+        }
+        Boot();
+        Assert.Single(EngineObject.FindObjectsOfType<EventSystem>());
+        GameObject? made = EngineObject.FindObjectOfType<EventSystem>()!.gameObject;
+        Assert.Equal(sceneHasOne ? "OwnEventSystem" : "EventSystem", made.name);
+        Assert.Equal(!sceneHasOne, made.GetComponent<StandaloneInputModule>() is not null);
+    }
+
+    [Fact]
+    public void A_missing_level_tells_the_player_in_a_notice_once_the_overlay_is_gone()
+    {
+        ShellUIRig.RegisterSounds(m_Host);
+        ShellUIRig.RegisterTable(m_Host, "{\"prompt\":\"Notice\",\"level_missing\":\"Not built yet.\\\\nSoon!\"}");
+        m_Host.context.Resources.Register(ShellGame.NoticePanelPath, ShellUIRig.NoticeTemplate());
+        Boot(loopMaxLevel: 6);
+        RunUntilSettled();
+        Assert.False(m_Host.context.Log.Contains("New Notice Panel"));
+
+        MGame.instance!.LoadGame(6, 0);
+        Assert.True(m_Host.RunUntil(() => LoadingSceneController.instance is not null, 5));
+        Assert.True(m_Host.RunUntil(() => LoadingSceneController.instance!.anim!.inHideAnim, 60));
+        Assert.False(m_Host.context.Log.Contains("New Notice Panel"));
+        RunUntilSettled();
+        NoticePanel notice = MGame.instance.noticePanel!;
+        Assert.True(notice.isShowingNotice);
+        Assert.Equal(("Notice", "Not built yet.\nSoon!"), (notice.titleText!.text, notice.contentText!.text));
+        Assert.True(m_Host.context.Log.Contains("Scene 'Level6' is not registered"));
     }
 }
