@@ -1,72 +1,38 @@
 using GadgetRun.Engine.Audio;
 using GadgetRun.Engine.Logging;
 using GadgetRun.Engine.Rendering;
-using GadgetRun.Engine.UI;
-using GadgetRun.Screens.Loading;
+using GadgetRun.Foundation;
 using GadgetRun.Shell;
 
 namespace GadgetRun.Content.Shell;
 
-/// <summary>The boot scene, the loading scene with its overlay, the configuration asset and the sound-source template.</summary>
+/// <summary>
+/// The boot scene with its backdrop, the loading scene with its overlay, the notice dialog, the
+/// language fonts, the configuration asset and the sound-source template.
+/// </summary>
 public static class ShellContent
 {
     public const string GameScene = "Game";
     public const string DataConfigFile = "Data/DataConfig.json";
+    public const string UIFontPath = "Font/UI";
 
     public static void Register(EngineContext ctx)
     {
-        ctx.Scenes.Register(GameScene, _ => new GameObject("Game").AddComponent<MGame>());
-        ctx.Scenes.Register(LoadingSceneController.LoadingSceneName, BuildLoadingScene);
+        ctx.Scenes.Register(GameScene, _ =>
+        {
+            BootBackdrop.Build();
+            new GameObject("Game").AddComponent<MGame>();
+        });
+        ctx.Scenes.Register(LoadingSceneController.LoadingSceneName, LoadingOverlayTemplate.BuildScene);
         ctx.Resources.Register(MGame.DataConfigPath, () => BuildDataConfig(ctx));
-        ctx.Resources.Register("Shared/Prefabs/AudioSource.prefab", BuildAudioSourceTemplate);
-    }
-
-    private static void BuildLoadingScene(Scene scene)
-    {
-        // The overlay must stay up while the target scene replaces everything else.
-        scene.keepAcrossSingleLoad = true;
-        var root = new GameObject("LoadingSceneController");
-        var overlay = new GameObject("NormalSceneLoadingAnim", root.transform);
-        overlay.AddComponent<RectTransform>();
-        Canvas canvas = overlay.AddComponent<Canvas>();
-        canvas.renderMode = RenderMode.ScreenSpaceOverlay;
-        canvas.sortingOrder = 100;
-        overlay.AddComponent<CanvasScaler>();
-        overlay.AddComponent<GraphicRaycaster>();
-
-        var trans = new GameObject("Cover", overlay.transform);
-        Stretch(trans.AddComponent<RectTransform>());
-        trans.AddComponent<Image>().color = new Color(0.16f, 0.5f, 0.93f, 1f);
-
-        var band = new GameObject("Band", trans.transform);
-        RectTransform bandRect = band.AddComponent<RectTransform>();
-        bandRect.anchorMin = new Vector2(0f, 0.42f);
-        bandRect.anchorMax = new Vector2(1f, 0.58f);
-        bandRect.offsetMin = Vector2.Zero;
-        bandRect.offsetMax = Vector2.Zero;
-        band.AddComponent<Image>().color = new Color(1f, 0.8f, 0.2f, 1f);
-
-        var label = new GameObject("LoadingText", trans.transform);
-        Stretch(label.AddComponent<RectTransform>());
-        Text text = label.AddComponent<Text>();
-        text.text = "Loading";
-        text.fontSize = 96;
-        text.alignment = TextAnchor.MiddleCenter;
-        text.color = new Color(0.1f, 0.1f, 0.2f, 1f);
-
-        NormalSceneLoadingAnim anim = overlay.AddComponent<NormalSceneLoadingAnim>();
-        anim.m_Canvas = canvas;
-        anim.trans = trans;
-        anim.inloadingText = text;
-        root.AddComponent<LoadingSceneController>().anim = anim;
-    }
-
-    private static void Stretch(RectTransform r)
-    {
-        r.anchorMin = Vector2.Zero;
-        r.anchorMax = Vector2.One;
-        r.offsetMin = Vector2.Zero;
-        r.offsetMax = Vector2.Zero;
+        ctx.Resources.Register(ResourceManager.audioSourceTemPath, BuildAudioSourceTemplate);
+        ctx.Resources.Register(Game.NoticePanelPath, NoticePanelTemplate.Build);
+        // Every language draws with the one subset face, which holds the glyphs of all three tables.
+        foreach (string lang in Enum.GetNames<LanguageType>())
+        {
+            ctx.Resources.Register(ResourceManager.fontPath + "/" + lang, () => ctx.Resources.Load<Font>(UIFontPath));
+            ctx.Resources.Register(ResourceManager.fontPath + "/TMP_" + lang, () => ctx.Resources.Load<Font>(UIFontPath));
+        }
     }
 
     private static GameObject BuildDataConfig(EngineContext ctx)

@@ -1,6 +1,10 @@
 using System.Text.Json;
 using GadgetRun.Content;
 using GadgetRun.Engine.Audio;
+using GadgetRun.Engine.Rendering;
+using GadgetRun.Engine.Storage;
+using GadgetRun.Engine.UI;
+using GadgetRun.Foundation;
 using GadgetRun.Engine.Scenes;
 using GadgetRun.Screens.Loading;
 using GadgetRun.Shell;
@@ -60,5 +64,61 @@ public class ShellContentTests : IDisposable
         Assert.False(EngineObject.Exists(anim));
         Assert.NotNull(MGame.instance);
         Assert.True(m_Host.context.Log.Contains("load scene:Level1"));
+    }
+
+    private static Dictionary<string, string> Table(string lang) =>
+        JsonSerializer.Deserialize<Dictionary<string, string>>(
+            File.ReadAllText(Path.Combine(ContentRegistry.ResourceFolder, "Data/Shared/Localization", lang + ".json")))!;
+
+    [Fact]
+    public void The_ui_font_has_a_glyph_for_every_character_of_every_string_table()
+    {
+        HashSet<int> have = TrueTypeCmap.CodePoints(File.ReadAllBytes(Path.Combine(ContentRegistry.ResourceFolder, "Font/UI.ttf")));
+        Assert.All(Enumerable.Range(32, 95), c => Assert.Contains(c, have));
+        foreach (string lang in Enum.GetNames<LanguageType>())
+        {
+            string text = string.Concat(Table(lang).Values).Replace("\\n", "", StringComparison.Ordinal);
+            var missing = text.EnumerateRunes().Select(r => r.Value).Where(c => !have.Contains(c)).Distinct().ToList();
+            Assert.True(missing.Count == 0, $"{lang}: no glyph for '{string.Concat(missing.Select(char.ConvertFromUtf32))}'; re-run tools/font/make_font_subset.py");
+        }
+    }
+
+    [Fact]
+    public void Every_language_font_and_its_text_mesh_form_resolve_to_the_ui_face()
+    {
+        Font ui = GadgetRun.Engine.ResourceLoading.Resources.Load<Font>("Font/UI")!;
+        Assert.NotNull(ui.filePath);
+        foreach (string lang in Enum.GetNames<LanguageType>())
+        {
+            Assert.Same(ui, ResourceManager.LoadFont(lang));
+            Assert.Same(ui, ResourceManager.LoadTMPFont(lang));
+        }
+    }
+
+    [Theory]
+    [InlineData("CN")]
+    [InlineData("EN")]
+    [InlineData("TC")]
+    public void A_missing_level_is_explained_in_the_players_language_and_its_button_clicks_with_a_sound(string lang)
+    {
+        PlayerPrefs.SetString(Localization.LanguageKey, lang);
+        Dictionary<string, string> table = Table(lang);
+        SceneManager.LoadScene("Game");
+        Assert.True(m_Host.RunUntil(() => m_Host.context.Log.Contains("New Notice Panel"), 600));
+        m_Host.RunSeconds(0.5f);
+
+        NoticePanel notice = MGame.instance!.noticePanel!;
+        Assert.Equal(table["level_missing"].Replace("\\n", "\n", StringComparison.Ordinal), notice.contentText!.text);
+        Assert.Equal(table["prompt"], notice.titleText!.text);
+        Text tagline = EngineObject.FindObjectOfType<LocalizationText>()!.GetComponent<Text>()!;
+        Assert.Equal(table["boot_tagline"], tagline.text);
+        Assert.Same(ResourceManager.LoadFont(lang), tagline.font);
+
+        var device = (NullAudioDevice)m_Host.context.GetSystem<AudioSystem>().device;
+        device.ClearHistory();
+        m_Host.Tap(notice.rightBtnGo!.GetComponent<RectTransform>()!.screenRect.center);
+        Assert.Contains(device.History(), e => e.kind == AudioEventKind.Start && e.clip == "sound_click_ui");
+        m_Host.RunSeconds(0.5f);
+        Assert.False(notice.m_WidgetsParent!.activeSelf);
     }
 }
