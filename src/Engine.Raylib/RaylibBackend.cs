@@ -29,6 +29,11 @@ public sealed class RaylibBackend : IPlatformBackend
     private FontCache? m_Fonts;
     private Image m_LastFrame;
     private bool m_HasLastFrame;
+    private readonly FrameTimer m_Timer = new();
+    private readonly bool m_Uncapped = Environment.GetEnvironmentVariable(NoFrameCapVariable) == "1";
+
+    /// <summary>Set to 1 to draw as fast as possible (no frame cap, no vsync) when measuring speed.</summary>
+    public const string NoFrameCapVariable = "GADGET_RUN_NO_FRAME_CAP";
 
     /// <summary>Written after the last frame when set.</summary>
     public string? screenshotPath;
@@ -51,11 +56,19 @@ public sealed class RaylibBackend : IPlatformBackend
     public void Initialize(EngineContext ctx)
     {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        RL.InitWindow(m_Width, m_Height, m_Title);
-        RL.SetWindowMinSize(135, 240);
-        RL.SetTargetFPS(ctx.targetFrameRate > 0 ? ctx.targetFrameRate : 60);
-        RL.SetExitKey(KeyboardKey.Null);
+        ConfigFlags flags = ConfigFlags.ResizableWindow;
+        if (!m_Uncapped) flags |= ConfigFlags.VSyncHint;
+        OpenWindow(flags | ConfigFlags.HiddenWindow, ctx);
+        string? renderer = GlInfo.Renderer();
+        if (GlInfo.IsSoftware(renderer))
+            EngineLog.Info($"software OpenGL ({renderer}): drawing without multisampling to keep the frame rate");
+        else
+        {
+            // A graphics card smooths edges for next to nothing, but the sample count is fixed when the window opens.
+            RL.CloseWindow();
+            OpenWindow(flags | ConfigFlags.Msaa4xHint, ctx);
+        }
+        RL.ClearWindowState(ConfigFlags.HiddenWindow);
         m_Open = true;
         ctx.isHeadless = false;
         UpdateScreenSize(ctx);
@@ -68,6 +81,15 @@ public sealed class RaylibBackend : IPlatformBackend
         Audio.RaylibAudio.Start(ctx);
     }
 
+    private void OpenWindow(ConfigFlags flags, EngineContext ctx)
+    {
+        RL.SetConfigFlags(flags);
+        RL.InitWindow(m_Width, m_Height, m_Title);
+        RL.SetWindowMinSize(135, 240);
+        RL.SetTargetFPS(FrameCap(ctx));
+        RL.SetExitKey(KeyboardKey.Null);
+    }
+
     private void UpdateScreenSize(EngineContext ctx)
     {
         viewport = new GameViewport(RL.GetScreenWidth(), RL.GetScreenHeight(), m_Width / (float)m_Height);
@@ -78,7 +100,8 @@ public sealed class RaylibBackend : IPlatformBackend
     public float BeginFrame(EngineContext ctx)
     {
         UpdateScreenSize(ctx);
-        if (ctx.targetFrameRate > 0) RL.SetTargetFPS(ctx.targetFrameRate);
+        m_Timer.BeginFrame();
+        if (ctx.targetFrameRate > 0) RL.SetTargetFPS(FrameCap(ctx));
         InputState input = ctx.InputState;
         // Window pixels become game points with the origin at the game area's bottom-left.
         Vector2 p = viewport.WindowToGame(RL.GetMousePosition());
@@ -96,6 +119,8 @@ public sealed class RaylibBackend : IPlatformBackend
         return dt > 0f ? dt : 1f / 60f;
     }
 
+    private int FrameCap(EngineContext ctx) => m_Uncapped ? 0 : ctx.targetFrameRate > 0 ? ctx.targetFrameRate : 60;
+
     private bool m_SecondDown;
 
     /// <summary>A second finger, when the platform reports touches beyond the mouse.</summary>
@@ -112,14 +137,19 @@ public sealed class RaylibBackend : IPlatformBackend
 
     public void Present(EngineContext ctx)
     {
+        m_Timer.Mark(FrameTimer.Engine);
         RenderList list = RenderSystem.Require().Build();
+        m_Timer.Mark(FrameTimer.Gather);
         RL.BeginDrawing();
         m_Renderer!.Draw(list, viewport);
         Rlgl.DrawRenderBatchActive();
+        m_Timer.Mark(FrameTimer.Draw);
         string? shot = ctx.Services.TakeScreenshotRequest();
         if (shot is not null) SaveScreenshot(shot);
         if (screenshotPath is not null) KeepLastFrame();
         RL.EndDrawing();
+        m_Timer.Mark(FrameTimer.Present);
+        m_Timer.EndFrame();
     }
 
     private void KeepLastFrame()
@@ -151,6 +181,7 @@ public sealed class RaylibBackend : IPlatformBackend
     {
         Audio.RaylibAudio.Stop();
         if (!m_Open) return;
+        if (m_Timer.summary is { } timing) EngineLog.Info(timing);
         if (m_HasLastFrame)
         {
             if (screenshotPath is not null) Export(m_LastFrame, screenshotPath);

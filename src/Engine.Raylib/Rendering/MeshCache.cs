@@ -14,15 +14,21 @@ internal sealed unsafe class MeshCache : IDisposable
         public int version;
         public bool valid;
         public MeshCache? owner;
+        public int slot;
+        public Vector3 center;
+        public float radius;
     }
 
     private readonly List<Entry> m_All = new();
 
-    public bool TryGet(Engine.Rendering.Mesh m, out RlMesh mesh)
+    public bool TryGet(Engine.Rendering.Mesh m, out RlMesh mesh) => TryGet(m, out mesh, out _);
+
+    /// <summary>The GPU copy of a mesh and a small number that stays the same for it while the cache lives.</summary>
+    public bool TryGet(Engine.Rendering.Mesh m, out RlMesh mesh, out int slot)
     {
         if (m.nativeHandle is not Entry e || !ReferenceEquals(e.owner, this))
         {
-            e = new Entry { version = -1, owner = this };
+            e = new Entry { version = -1, owner = this, slot = m_All.Count };
             m.nativeHandle = e;
             m_All.Add(e);
         }
@@ -31,10 +37,20 @@ internal sealed unsafe class MeshCache : IDisposable
             if (e.valid) RL.UnloadMesh(e.mesh);
             e.valid = Upload(m, out e.mesh);
             e.version = m.version;
+            (Vector3 min, Vector3 max) = m.bounds;
+            e.center = (min + max) * 0.5f;
+            e.radius = (max - min).Length() * 0.5f;
         }
         mesh = e.mesh;
+        slot = e.slot;
         return e.valid;
     }
+
+    /// <summary>The mesh uploaded under a slot number from <see cref="TryGet(Engine.Rendering.Mesh, out RlMesh, out int)"/>.</summary>
+    public RlMesh BySlot(int slot) => m_All[slot].mesh;
+
+    /// <summary>Local bounding sphere of the mesh under a slot number.</summary>
+    public (Vector3 center, float radius) SphereOf(int slot) => (m_All[slot].center, m_All[slot].radius);
 
     private static bool Upload(Engine.Rendering.Mesh m, out RlMesh mesh)
     {

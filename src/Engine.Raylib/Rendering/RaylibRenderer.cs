@@ -15,15 +15,17 @@ internal sealed class RaylibRenderer : IDisposable
     private readonly MeshCache m_Meshes = new();
     private readonly TextureCache m_Textures = new();
     private readonly LitShader m_Lit = new();
+    private readonly MeshBatcher m_Batcher;
     private readonly UiPainter m_Ui;
-    private readonly List<int> m_Transparent = new();
-    private readonly List<float> m_TransparentDist = new();
     private readonly List<UiBatch> m_Batches = new();
+    private Raylib_cs.Material m_Unlit;
 
     public RaylibRenderer(FontCache fonts)
     {
         this.fonts = fonts;
         m_Ui = new UiPainter(m_Textures, fonts);
+        m_Batcher = new MeshBatcher(m_Meshes, m_Textures);
+        if (!m_Lit.ready) m_Unlit = RL.LoadMaterialDefault();
     }
 
     public FontCache fonts { get; }
@@ -34,10 +36,12 @@ internal sealed class RaylibRenderer : IDisposable
     {
         drawCalls = 0;
         RL.ClearBackground(Raylib_cs.Color.Black);
-        foreach (CameraDraw cam in list.cameras)
+        if (m_Lit.ready) m_Batcher.Prepare(list);
+        for (int i = 0; i < list.cameras.Count; i++)
         {
+            CameraDraw cam = list.cameras[i];
             if (!cam.camera.IsAlive) continue;
-            DrawCamera(cam, list, vp);
+            DrawCamera(i, cam, list, vp);
         }
         list.CollectBatches(null, m_Batches);
         if (m_Batches.Count > 0)
@@ -52,7 +56,7 @@ internal sealed class RaylibRenderer : IDisposable
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
     }
 
-    private void DrawCamera(in CameraDraw cam, RenderList list, GameViewport vp)
+    private void DrawCamera(int index, in CameraDraw cam, RenderList list, GameViewport vp)
     {
         ERect r = cam.pixelRect.Intersect(new ERect(0, 0, vp.width, vp.height));
         if (r.width < 1 || r.height < 1) return;
@@ -68,12 +72,15 @@ internal sealed class RaylibRenderer : IDisposable
         Rlgl.SetMatrixModelView(GlSpace.ToRaylib(cam.view));
         Rlgl.EnableDepthTest();
         GlSpace.BeginEngineWinding();
-        m_Lit.SetScene(list.lighting, cam.position);
-        DrawMeshes(cam, list, transparent: false);
+        DrawMeshes(index, cam, list, transparent: false);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         DrawShadows(cam, list);
-        DrawMeshes(cam, list, transparent: true);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        DrawMeshes(index, cam, list, transparent: true);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
         DrawParticles(cam, list);
         DrawWorldQuads(cam, list);
         DrawWorldTexts(cam, list);
@@ -135,45 +142,24 @@ internal sealed class RaylibRenderer : IDisposable
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
-    private void DrawMeshes(in CameraDraw cam, RenderList list, bool transparent)
+    private unsafe void DrawMeshes(int index, in CameraDraw cam, RenderList list, bool transparent)
     {
-        List<MeshDraw> meshes = list.meshes;
-        if (!transparent)
+        if (m_Lit.ready)
         {
-            for (int i = 0; i < meshes.Count; i++)
-            {
-                MeshDraw d = meshes[i];
-                if (d.material.transparent || !cam.Draws(d.layer)) continue;
-                DrawOne(d);
-            }
+            m_Lit.Begin(list.lighting, cam);
+            drawCalls += m_Batcher.Draw(index, transparent, m_Lit);
+            m_Lit.End();
             return;
         }
-        m_Transparent.Clear();
-        m_TransparentDist.Clear();
-        for (int i = 0; i < meshes.Count; i++)
+        // Without the lit shader each mesh goes through raylib's own, unlit and unsorted.
+        foreach (MeshDraw d in list.meshes)
         {
-            MeshDraw d = meshes[i];
-            if (!d.material.transparent || !cam.Draws(d.layer)) continue;
-            m_Transparent.Add(i);
-            m_TransparentDist.Add(Vector3.DistanceSquared(d.world.Translation, cam.position));
+            if (d.material.transparent != transparent || !cam.Draws(d.layer) || !m_Meshes.TryGet(d.mesh, out Raylib_cs.Mesh mesh)) continue;
+            m_Unlit.Maps[(int)MaterialMapIndex.Albedo].Color = GlSpace.ToColor(d.material.color);
+            m_Unlit.Maps[(int)MaterialMapIndex.Albedo].Texture = m_Textures.Get(d.material.mainTexture);
+            RL.DrawMesh(mesh, m_Unlit, GlSpace.ToRaylib(d.world));
+            drawCalls++;
         }
-        if (m_Transparent.Count == 0) return;
-        int[] order = m_Transparent.ToArray();
-        float[] dist = m_TransparentDist.ToArray();
-        Array.Sort(dist, order);
-        Rlgl.EnableDepthMask();
-        for (int i = order.Length - 1; i >= 0; i--) DrawOne(meshes[order[i]]);
-        Rlgl.DisableDepthMask();
-    }
-
-    private void DrawOne(in MeshDraw d)
-    {
-        if (!m_Meshes.TryGet(d.mesh, out Raylib_cs.Mesh mesh)) return;
-        Raylib_cs.Material mat = m_Lit.Prepare(d.material, m_Textures.Get(d.material.mainTexture));
-        if (d.material.doubleSided) Rlgl.DisableBackfaceCulling();
-        RL.DrawMesh(mesh, mat, GlSpace.ToRaylib(d.world));
-        if (d.material.doubleSided) Rlgl.EnableBackfaceCulling();
-        drawCalls++;
     }
 
     private void DrawShadows(in CameraDraw cam, RenderList list)
@@ -326,6 +312,7 @@ internal sealed class RaylibRenderer : IDisposable
 
     public void Dispose()
     {
+        m_Batcher.Dispose();
         m_Meshes.Dispose();
         m_Lit.Dispose();
         m_Textures.Dispose();

@@ -24,6 +24,12 @@ public sealed class Mesh
     /// <summary>Backend data (GPU buffers); null until first drawn.</summary>
     public object? nativeHandle { get; set; }
 
+    /// <summary>
+    /// A lighter stand-in of the same shape and size, drawn instead when the mesh covers only a few
+    /// pixels on screen; null draws this mesh at every distance.
+    /// </summary>
+    public Mesh? coarse { get; set; }
+
     /// <summary>Shared primitives must not be changed by callers.</summary>
     public bool isReadOnly { get; internal set; }
 

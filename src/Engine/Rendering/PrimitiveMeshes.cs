@@ -19,21 +19,29 @@ public static class PrimitiveMeshes
         lock (s_Lock)
         {
             if (s_Cache.TryGetValue(type, out Mesh? m)) return m;
-            m = Build(type);
+            m = Build(type, Segments);
             m.isReadOnly = true;
+            if (type is not (PrimitiveType.Box or PrimitiveType.Plane or PrimitiveType.Quad))
+            {
+                // Half the segments: far away the facets are smaller than the pixels that show them.
+                Mesh c = Build(type, Segments / 2);
+                c.name += " (coarse)";
+                c.isReadOnly = true;
+                m.coarse = c;
+            }
             s_Cache[type] = m;
             return m;
         }
     }
 
-    private static Mesh Build(PrimitiveType type) => type switch
+    private static Mesh Build(PrimitiveType type, int seg) => type switch
     {
         PrimitiveType.Box => Box(),
-        PrimitiveType.Sphere => Sphere(0.5f, Segments, Segments / 2),
-        PrimitiveType.Cylinder => Lathe("Cylinder", new[] { (0f, -1f), (0.5f, -1f), (0.5f, 1f), (0f, 1f) }, Segments, sharpCorners: true),
-        PrimitiveType.Capsule => Capsule(),
-        PrimitiveType.Cone => Lathe("Cone", new[] { (0f, -0.5f), (0.5f, -0.5f), (0f, 0.5f) }, Segments, sharpCorners: true),
-        PrimitiveType.Torus => Torus(0.4f, 0.1f, 24, 10),
+        PrimitiveType.Sphere => Sphere(0.5f, seg, seg / 2),
+        PrimitiveType.Cylinder => Lathe("Cylinder", new[] { (0f, -1f), (0.5f, -1f), (0.5f, 1f), (0f, 1f) }, seg, sharpCorners: true),
+        PrimitiveType.Capsule => Capsule(seg),
+        PrimitiveType.Cone => Lathe("Cone", new[] { (0f, -0.5f), (0.5f, -0.5f), (0f, 0.5f) }, seg, sharpCorners: true),
+        PrimitiveType.Torus => Torus(0.4f, 0.1f, seg * 3 / 2, seg * 10 / 16),
         PrimitiveType.Plane => Plane(),
         PrimitiveType.Quad => QuadMesh(),
         _ => throw new ArgumentOutOfRangeException(nameof(type)),
@@ -86,11 +94,11 @@ public static class PrimitiveMeshes
         return b.ToMesh("Sphere");
     }
 
-    private static Mesh Capsule()
+    private static Mesh Capsule(int seg)
     {
         // Two hemispheres of radius 0.5 joined by a straight band, 2 tall in all.
         var b = new MeshBuilder();
-        int half = Segments / 4;
+        int half = seg / 4;
         int rows = 0;
         for (int part = 0; part < 2; part++)
         {
@@ -98,9 +106,9 @@ public static class PrimitiveMeshes
             for (int j = 0; j <= half; j++)
             {
                 float phi = part == 0 ? MathF.PI * 0.5f * j / half : MathF.PI * 0.5f * (1 + j / (float)half);
-                for (int i = 0; i <= Segments; i++)
+                for (int i = 0; i <= seg; i++)
                 {
-                    float u = i / (float)Segments;
+                    float u = i / (float)seg;
                     float th = 2 * MathF.PI * u;
                     var n = new Vector3(MathF.Sin(phi) * MathF.Cos(th), MathF.Cos(phi), MathF.Sin(phi) * MathF.Sin(th));
                     b.Vertex(n * 0.5f + new Vector3(0, cy, 0), n, new Vector2(u, (n.Y * 0.5f + cy + 1f) * 0.5f));
@@ -108,7 +116,7 @@ public static class PrimitiveMeshes
                 rows++;
             }
         }
-        Grid(b, 0, Segments, rows - 1);
+        Grid(b, 0, seg, rows - 1);
         return b.ToMesh("Capsule");
     }
 

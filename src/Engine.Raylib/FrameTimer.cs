@@ -1,0 +1,76 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace GadgetRun.Engine.Raylib;
+
+/// <summary>
+/// Splits each presented frame into engine update, render-list gathering, drawing and presenting,
+/// and keeps running totals after a warm-up so a measuring run can log where its frames went.
+/// </summary>
+internal sealed class FrameTimer
+{
+    public const int Engine = 0, Gather = 1, Draw = 2, Present = 3;
+    private const int Phases = 4;
+
+    /// <summary>Frames left out of the totals while caches fill and the driver compiles its shaders.</summary>
+    public const int WarmupFrames = 30;
+
+    private static readonly string[] s_Names = { "engine", "gather", "draw", "present" };
+    private readonly double[] m_Totals = new double[Phases];
+    private long m_FrameStart;
+    private long m_Last;
+    private long m_FirstCounted;
+    private long m_LastEnd;
+    private int m_Frames;
+
+    /// <summary>Milliseconds from process start to the end of the first presented frame, once there is one.</summary>
+    public double firstFrameMs { get; private set; } = -1;
+
+    public int countedFrames => Math.Max(0, m_Frames - WarmupFrames);
+
+    public void BeginFrame()
+    {
+        m_FrameStart = Stopwatch.GetTimestamp();
+        m_Last = m_FrameStart;
+    }
+
+    public void Mark(int phase)
+    {
+        long now = Stopwatch.GetTimestamp();
+        if (m_Frames >= WarmupFrames) m_Totals[phase] += Stopwatch.GetElapsedTime(m_Last, now).TotalMilliseconds;
+        m_Last = now;
+    }
+
+    public void EndFrame()
+    {
+        if (m_Frames == 0)
+        {
+            DateTime start = Process.GetCurrentProcess().StartTime;
+            firstFrameMs = (DateTime.Now - start).TotalMilliseconds;
+        }
+        m_Frames++;
+        if (m_Frames == WarmupFrames) m_FirstCounted = m_Last;
+        m_LastEnd = m_Last;
+    }
+
+    /// <summary>Mean milliseconds per counted frame, start of one to start of the next.</summary>
+    public double meanFrameMs => countedFrames <= 1 ? 0 : Stopwatch.GetElapsedTime(m_FirstCounted, m_LastEnd).TotalMilliseconds / countedFrames;
+
+    public double MeanPhaseMs(int phase) => countedFrames == 0 ? 0 : m_Totals[phase] / countedFrames;
+
+    /// <summary>One log line of the figures, or null when too few frames were drawn to say anything.</summary>
+    public string? summary
+    {
+        get
+        {
+            if (firstFrameMs < 0) return null;
+            var ci = CultureInfo.InvariantCulture;
+            string text = string.Format(ci, "first frame presented {0:F0} ms after start", firstFrameMs);
+            if (countedFrames < 2) return text;
+            double frame = meanFrameMs;
+            text += string.Format(ci, "; frame time {0:F2} ms ({1:F1} fps) over {2} frames after {3} warm-up:", frame, 1000.0 / frame, countedFrames, WarmupFrames);
+            for (int i = 0; i < Phases; i++) text += string.Format(ci, " {0} {1:F2} ms", s_Names[i], MeanPhaseMs(i));
+            return text;
+        }
+    }
+}
