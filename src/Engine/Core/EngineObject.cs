@@ -55,5 +55,11 @@ public abstract class EngineObject
 
     public static List<T> FindObjectsOfType<T>() where T : class => EngineContext.Current.Scenes.FindObjectsOfType<T>();
 
-    public override string ToString() => $"{m_Name} ({GetType().Name})";
+    public override string ToString() => $"{SafeName()} ({GetType().Name})";
+
+    private string SafeName()
+    {
+        try { return name; }
+        catch (InvalidOperationException) { return m_Name; }
+    }
 }

@@ -120,6 +120,15 @@ public class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void Log_text_of_objects_and_components_names_the_object_and_type()
+    {
+        var go = new GameObject("Enemy_3");
+        Probe p = go.AddComponent<Probe>();
+        Assert.Equal("Enemy_3 (GameObject)", go.ToString());
+        Assert.Equal("Enemy_3 (Probe)", p.ToString());
+    }
+
+    [Fact]
     public void Destroying_a_component_leaves_the_object()
     {
         var go = new GameObject("a");
