@@ -19,7 +19,8 @@ public sealed class ArtShowcaseDirector : Component
     private int m_Page = -1, m_Frame, m_Shot;
     private Transform? m_Root;
     private readonly List<Animator> m_Animators = new();
-    private readonly List<(Vector3 pos, string path)> m_Effects = new();
+    private readonly List<(Vector3 pos, EffectCard card)> m_Effects = new();
+    private readonly List<(GameObject fx, EffectCard card)> m_Fired = new();
 
     protected override void Awake()
     {
@@ -31,7 +32,11 @@ public sealed class ArtShowcaseDirector : Component
         }
         m_Pages.Add(new Page("enemies", 240, BuildEnemies, TickEnemies, new[] { 45, 130 }));
         m_Pages.Add(new Page("icons", 60, BuildIcons, null, new[] { 30 }));
-        m_Pages.Add(new Page("effects", 120, BuildEffects, TickEffects, new[] { 12, 40 }));
+        for (int i = 0; i < EffectCards.Length; i += 3)
+        {
+            int first = i;
+            m_Pages.Add(new Page("effects" + (i / 3 + 1), 90, r => BuildEffects(r, first), TickEffects, new[] { 31 }));
+        }
         for (int i = 0; i < TrackStops.Length; i++)
         {
             int stop = i;
@@ -53,6 +58,7 @@ public sealed class ArtShowcaseDirector : Component
         if (m_Root is not null) Destroy(m_Root.gameObject);
         m_Animators.Clear();
         m_Effects.Clear();
+        m_Fired.Clear();
         m_Page = (m_Page + 1) % m_Pages.Count;
         m_Frame = 0;
         m_Root = new GameObject("Page " + m_Pages[m_Page].name).transform;
@@ -94,16 +100,16 @@ public sealed class ArtShowcaseDirector : Component
         Spawn(ArtContent.TrackDir + "TrackTile", new Vector3(0f, 0f, -15f), 0f, r);
     }
 
-    private static void Caption(Transform r, string text, Vector3 at, float size = 0.08f)
+    private static void Caption(Transform r, string text, Vector3 at, float size = 0.08f, Color? color = null, float pitch = 10f)
     {
         var go = new GameObject("Caption", r);
         go.transform.position = at;
-        go.transform.rotation = QuaternionExt.Euler(10f, 0f, 0f);
+        go.transform.rotation = QuaternionExt.Euler(pitch, 0f, 0f);
         TextMesh t = go.AddComponent<TextMesh>();
         t.text = text;
         t.characterSize = size;
         t.fontSize = 60;
-        t.color = Palette.Eye;
+        t.color = color ?? Palette.Eye;
     }
 
     // --- pages ---------------------------------------------------------------------------------
@@ -111,16 +117,16 @@ public sealed class ArtShowcaseDirector : Component
     private void BuildSkins(Transform r)
     {
         Stage(r);
-        Look(new Vector3(0f, 4.2f, -12.5f), new Vector3(14f, 0f, 0f), 40f);
+        Look(new Vector3(0f, 4.4f, -15.5f), new Vector3(12f, 0f, 0f), 40f);
         for (int i = 0; i < RunnerSkins.Count; i++)
         {
             int row = i / 3, col = i % 3;
-            var at = new Vector3((col - 1) * (row == 0 ? 1.7f : 2.1f), 0f, row * 3.5f - 3.5f);
+            var at = new Vector3((col - 1) * (row == 0 ? 1.55f : 1.95f), 0f, row * 3.5f - 3.5f);
             GameObject go = Spawn(ArtContent.RunnerPath(i + 1), at, 180f, r);
             go.GetComponentInChildren<Animator>()!.gameObject.AddComponent<ShowcaseHitFlash>();
             m_Animators.Add(go.GetComponentInChildren<Animator>()!);
         }
-        Caption(r, "Six skins", new Vector3(0f, 4.6f, 1f), 0.09f);
+        Caption(r, "Six skins", new Vector3(0f, 4.4f, 1f), 0.09f);
     }
 
     private void TickSkins(Transform r, int frame)
@@ -133,13 +139,14 @@ public sealed class ArtShowcaseDirector : Component
     private void BuildStates(Transform r, int first)
     {
         Stage(r);
-        Look(new Vector3(0f, 2.9f, -11.5f), new Vector3(9f, 0f, 0f), 40f);
+        // Wide enough for three runners with arms out or lying down across a portrait screen.
+        Look(new Vector3(0f, 2.6f, -14f), new Vector3(1f, 0f, 0f), 40f);
         IReadOnlyList<string> states = ArtShowcase.RunnerStates;
         // A moment inside each state that shows its pose best.
         var at = new Dictionary<string, float> { ["Vault"] = 0.4f, ["Kua"] = 0.6f, ["HeelVault"] = 0.5f, ["Lose"] = 0.95f, ["Hurt"] = 0.25f, ["Attack"] = 0.4f, ["Punch"] = 0.5f, ["Win"] = 0.4f, ["Climb"] = 0.1f };
         for (int i = first; i < Math.Min(first + 3, states.Count); i++)
         {
-            var pos = new Vector3((i - first - 1) * 1.6f, 0f, 0f);
+            var pos = new Vector3((i - first - 1) * 1.75f, 0f, 0f);
             GameObject go = Spawn(ArtContent.RunnerPath(i % RunnerSkins.Count + 1), pos, states[i] == "Climb" ? 0f : 160f, r);
             Animator a = go.GetComponentInChildren<Animator>()!;
             a.SetFloat("AttackAnim", 0.4f);
@@ -148,22 +155,23 @@ public sealed class ArtShowcaseDirector : Component
             a.Play(states[i], 0, at.TryGetValue(states[i], out float t) ? t : 0.3f);
             // Frozen so the picture shows one clear pose per state.
             a.speed = 0f;
-            Caption(r, states[i], pos + new Vector3(0f, 2.6f, 0f), 0.05f);
+            Caption(r, states[i], pos + new Vector3(0f, 2.95f, 0f), 0.065f, pitch: 0f);
         }
     }
 
     private void BuildEnemies(Transform r)
     {
         Stage(r);
-        Look(new Vector3(0f, 2.8f, -8.5f), new Vector3(10f, 0f, 0f), 45f);
+        Look(new Vector3(0f, 3.4f, -11f), new Vector3(9f, 0f, 0f), 45f);
         string[] paths = { ArtContent.CombatEnemyPath, ArtContent.BigEnemyPath, ArtContent.ShootingEnemyPath };
-        float[] xs = { -2.1f, 0f, 2.2f };
+        // The big one stands behind the two small ones so all three fit a portrait screen.
+        Vector3[] at = { new(-1.45f, 0f, 0f), new(0f, 0f, 3.2f), new(1.45f, 0f, 0f) };
         for (int i = 0; i < 3; i++)
         {
-            GameObject go = Spawn(paths[i], new Vector3(xs[i], 0f, i == 1 ? 1.5f : 0f), i == 2 ? 200f : 180f, r);
+            GameObject go = Spawn(paths[i], at[i], i == 2 ? 200f : i == 0 ? 165f : 180f, r);
             m_Animators.Add(go.GetComponentInChildren<Animator>()!);
         }
-        Caption(r, "Enemies", new Vector3(0f, 4.3f, 1.5f), 0.09f);
+        Caption(r, "Enemies", new Vector3(0f, 5.6f, 3.2f), 0.09f);
     }
 
     private void TickEnemies(Transform r, int frame)
@@ -188,7 +196,7 @@ public sealed class ArtShowcaseDirector : Component
 
     private void BuildIcons(Transform r)
     {
-        Look(new Vector3(0f, 0f, -6f), Vector3.Zero, 50f);
+        Look(new Vector3(0f, 0f, -9.5f), Vector3.Zero, 50f);
         for (int i = 0; i < RunnerSkins.Count; i++)
         {
             Sprite? s = Resources.Load<Sprite>(ArtContent.SkinIconPath(i + 1));
@@ -200,81 +208,140 @@ public sealed class ArtShowcaseDirector : Component
         }
     }
 
-    private void BuildEffects(Transform r)
+    /// <summary>An effect on the effects pages: its path, caption, the age that shows it best, and how its origin sits in its card.</summary>
+    private sealed record EffectCard(string path, string name, float age, float lift = 0f, float yaw = 0f);
+
+    private static readonly EffectCard[] EffectCards =
+    {
+        new(Foundation.GameResourceManager.hitFxPath, "Hit", 0.1f),
+        new(Foundation.ResourceManager.hitFXCommon, "Kill flash", 0.14f),
+        new(Foundation.GameResourceManager.explodeFX, "Explosion", 0.24f),
+        new(Foundation.GameResourceManager.guitarFxPath, "Guitar", 0.2f),
+        new(Foundation.GameResourceManager.putupFxPath, "Put on", 0.4f, -0.9f),
+        new(Foundation.GameResourceManager.upgradeFxPath, "Upgrade", 0.5f, -1.2f),
+        new(ArtContent.SplashFxPath, "Splash", 0.3f, -0.9f),
+        new(ArtContent.CoinFxPath, "Coins", 0.35f, -0.9f),
+        // Turned sideways so its sparks fly across the card instead of away from the viewer.
+        new(ArtContent.MuzzleFxPath, "Muzzle flash", 0.06f, 0f, 90f),
+    };
+
+    private const float CardWidth = 5.8f, CardHeight = 3.5f, CardGap = 0.25f, CardCamDistance = 12f, EffectDepth = -1.6f;
+
+    // Three dark cards stacked up a portrait screen, so additive bursts read and never run into each other.
+    private void BuildEffects(Transform r, int first)
     {
         Stage(r);
-        Look(new Vector3(0f, 2.6f, -10f), new Vector3(6f, 0f, 0f), 50f);
-        string[] paths =
+        float step = CardHeight + CardGap, camY = 0.5f + CardHeight / 2f + step;
+        Look(new Vector3(0f, camY, -CardCamDistance), Vector3.Zero, 52f);
+        for (int k = 0; k < 3 && first + k < EffectCards.Length; k++)
         {
-            Foundation.GameResourceManager.hitFxPath, Foundation.ResourceManager.hitFXCommon, Foundation.GameResourceManager.explodeFX,
-            Foundation.GameResourceManager.guitarFxPath, Foundation.GameResourceManager.putupFxPath, Foundation.GameResourceManager.upgradeFxPath,
-            ArtContent.SplashFxPath, ArtContent.CoinFxPath, ArtContent.MuzzleFxPath,
-        };
-        for (int i = 0; i < paths.Length; i++)
-        {
-            var pos = new Vector3((i % 3 - 1) * 2.4f, 0.6f + (2 - i / 3) * 1.7f, 0f);
-            m_Effects.Add((pos, paths[i]));
+            EffectCard card = EffectCards[first + k];
+            float y = camY + (1 - k) * step;
+            Shapes.Add(r, "CardFrame", LowPoly.Box, Palette.Glow(Color.FromHex("#2B3360")), new(0f, y, 0.1f), new(CardWidth, CardHeight, 0.2f));
+            Shapes.Add(r, "Card", LowPoly.Box, Palette.Glow(Color.FromHex("#171C38")), new(0f, y + 0.12f, -0.02f), new(CardWidth - 0.3f, CardHeight - 0.54f, 0.04f));
+            Caption(r, card.name, new Vector3(0f, y - CardHeight / 2f + 0.16f, -0.06f), 0.06f, Color.white, 0f);
+            // Nearer the camera than its card, so pulled toward the screen centre to land in the card's middle.
+            float near = (CardCamDistance + EffectDepth) / CardCamDistance;
+            m_Effects.Add((new Vector3(0f, camY + (y + 0.12f + card.lift - camY) * near, EffectDepth), card));
         }
-        Spawn(Foundation.GameResourceManager.coinPath, new Vector3(0f, 0f, -2.5f), 20f, r);
-        Spawn(Foundation.GameResourceManager.coinPath, new Vector3(1.2f, 0f, -2.5f), 60f, r);
     }
 
     private void TickEffects(Transform r, int frame)
     {
-        if (frame % 60 != 0) return;
-        foreach ((Vector3 pos, string path) in m_Effects) Destroy(Spawn(path, pos, 0f, r), 3f);
+        int phase = frame % 45;
+        if (phase == 30)
+        {
+            m_Fired.Clear();
+            foreach ((Vector3 pos, EffectCard card) in m_Effects)
+            {
+                GameObject fx = Spawn(card.path, pos, card.yaw, r);
+                Destroy(fx, 3f);
+                m_Fired.Add((fx, card));
+            }
+        }
+        if (phase != 31) return;
+        // Each burst jumps ahead to the moment it looks best; this frame's own step and the spawn frame's are taken off.
+        float dt = Time.deltaTime;
+        foreach ((GameObject fx, EffectCard card) in m_Fired)
+            if (Exists(fx))
+                foreach (ParticleSystem p in fx.GetComponentsInChildren<ParticleSystem>()) p.Simulate(MathF.Max(0f, card.age - 2f * dt));
     }
 
-    // The track page lays every kit piece in order along +Z; each stop is a camera position like the game's.
-    private static readonly float[] TrackStops = { 0f, 32f, 64f, 100f, 142f, 178f, 214f };
+    /// <summary>A camera stop on the track page: where the runner stands, in which state, and the camera's height, distance back and pitch.</summary>
+    private sealed record TrackStop(float z, string state, float height = 7f, float back = 8f, float pitch = 30f, bool enemies = false, bool rivals = false);
+
+    // Each stop has a clear stretch between the camera and the runner, so no kit piece hides the runner.
+    private static readonly TrackStop[] TrackStops =
+    {
+        new(1f, "Run", enemies: true),
+        new(33f, "Run"),
+        new(87f, "Run"),
+        new(117.6f, "Climb", height: 5f, back: 14f, pitch: 10f),
+        new(145f, "Run"),
+        new(176f, "Run"),
+        new(197f, "Run"),
+        new(219f, "Run", height: 11f, back: 13f, pitch: 33f, rivals: true),
+    };
 
     private void BuildTrack(Transform r, int stop)
     {
-        Spawn(ArtContent.TrackDir + "Sky", new Vector3(0f, 0f, -20f), 0f, r);
-        Spawn(ArtContent.TrackDir + "Scenery", new Vector3(0f, 0f, -20f), 0f, r);
+        TrackStop s = TrackStops[stop];
+        // The backdrop moves with the stop, as it would follow the game's camera, so the far mountains stay far.
+        Spawn(ArtContent.TrackDir + "Sky", new Vector3(0f, 0f, s.z - 20f), 0f, r);
+        Spawn(ArtContent.TrackDir + "Scenery", new Vector3(0f, 0f, s.z - 20f), 0f, r);
         float z = -10f;
         void Tile(int n)
         {
             for (int i = 0; i < n; i++, z += TrackKit.TileLength) Spawn(ArtContent.TrackDir + "TrackTile", new Vector3(0f, 0f, z), 0f, r);
         }
-        void Put(string piece, float x, float dz) => Spawn(ArtContent.TrackDir + piece, new Vector3(x, 0f, z + dz), 0f, r);
+        void Put(string piece, float x, float dz, float yaw = 0f) => Spawn(ArtContent.TrackDir + piece, new Vector3(x, 0f, z + dz), yaw, r);
         Tile(2);
         Put("Gate", 0f, -3f);
         Put("Pit", 0f, 0f);
         z += TrackKit.PitLength;
-        Tile(3);
-        Put("PartGate", -1.75f, -28f);
-        Put("GatePair", 0f, -21f);
-        Put("BrickWall", 0f, -14f);
-        Put("FireWall", 0f, -6f);
+        Tile(5);
+        Put("GatePair", 0f, -45f);
+        // The part gate stands alone in front of the wall its part will break.
+        Put("PartGate", 0f, -26f);
+        Put("BrickWall", 0f, -20f);
+        Put("FireWall", 0f, -12f);
         Put("WaterPool", 0f, 0f);
         z += TrackKit.PoolLength;
-        Tile(3);
-        Put("WoodBlock", -1.5f, -26f);
-        Put("Stake", 1.6f, -26f);
-        Put("TrapPad", 0f, -18f);
-        Put("Mound", 0f, -9f);
+        Tile(4);
+        Put("WoodBlock", -1.5f, -27f);
+        Put("Stake", 1.6f, -27f);
+        Put("TrapPad", 0f, -20f);
+        Put("Mound", 0f, -14f);
         Put("RockFace", 0f, 0f);
         z += 18f;
         Tile(3);
-        Put("JumpRamp", 0f, -16f);
+        Put("JumpRamp", 0f, -15f);
         Put("WoodBridge", 0f, 0f);
         z += TrackKit.BridgeLength;
         Tile(1);
         Put("JetGap", 0f, 0f);
         z += TrackKit.JetGapLength;
-        Tile(2);
-        Put("Turn90", 0f, -8f);
-        Put("EndArea", 0f, 2f);
-        // A runner and its rivals, an enemy of each kind, to show scale against the kit.
-        float cz = TrackStops[stop];
-        GameObject runner = Spawn(ArtContent.RunnerPath(1), new Vector3(0f, 0f, cz + 1f), 0f, r);
-        ArtShowcase.Drive(runner.GetComponentInChildren<Animator>()!, "Run");
-        if (stop == 0)
+        Tile(1);
+        Put("Turn90", 0f, 0f);
+        // A stub of track leaving the corner shows which way it turns.
+        Spawn(ArtContent.TrackDir + "TrackTile", new Vector3(TrackParts.Width / 2f, 0f, z + TrackParts.Width / 2f), 90f, r);
+        z += TrackParts.Width;
+        Put("EndArea", 0f, 0f);
+
+        var at = new Vector3(0f, 0f, s.z);
+        GameObject runner = Spawn(ArtContent.RunnerPath(1), at, 0f, r);
+        ArtShowcase.Drive(runner.GetComponentInChildren<Animator>()!, s.state);
+        if (s.enemies)
         {
-            Spawn(ArtContent.CombatEnemyPath, new Vector3(-1.5f, 0f, cz + 8f), 180f, r);
-            Spawn(ArtContent.ShootingEnemyPath, new Vector3(1.8f, 0f, cz + 9f), 180f, r);
+            Spawn(ArtContent.CombatEnemyPath, at + new Vector3(-1.5f, 0f, 7f), 180f, r);
+            Spawn(ArtContent.ShootingEnemyPath, at + new Vector3(1.8f, 0f, 8f), 180f, r);
         }
-        Look(new Vector3(0f, 7f, cz - 7f), new Vector3(30f, 0f, 0f), 60f);
+        if (s.rivals)
+            for (int i = 0; i < 2; i++)
+            {
+                GameObject rival = Spawn(ArtContent.RunnerPath(i + 3), at + new Vector3((i * 2 - 1) * EndAreaKit.LaneWidth, 0f, 1.5f - i), 0f, r);
+                ArtShowcase.Drive(rival.GetComponentInChildren<Animator>()!, "Run");
+            }
+        Look(new Vector3(0f, s.height, s.z - s.back), new Vector3(s.pitch, 0f, 0f), 60f);
     }
 }

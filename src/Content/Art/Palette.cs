@@ -83,7 +83,8 @@ public static class Palette
             {
                 unlit = unlit,
                 transparent = transparent,
-                doubleSided = transparent,
+                // Every see-through piece is a closed box, so its back faces would only double the tint.
+                doubleSided = false,
             };
             s_Materials[(c, unlit, transparent)] = m;
             return m;

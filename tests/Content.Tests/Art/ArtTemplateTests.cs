@@ -144,4 +144,42 @@ public class ArtTemplateTests : IDisposable
         Assert.Contains(list.texts, t => t.text == "+30");
         Assert.Contains(list.texts, t => t.text == "Size");
     }
+
+    [Theory]
+    [InlineData("Gate")]
+    [InlineData("PartGate")]
+    [InlineData("GatePair")]
+    [InlineData("EndArea")]
+    public void Sign_labels_sit_just_in_front_of_their_sign_facing_the_runner_and_fit_on_it(string piece)
+    {
+        GameObject go = Piece(piece);
+        m_Host.Step();
+        var surfaces = go.GetComponentsInChildren<MeshRenderer>().Select(r => (r.gameObject.name, box: WorldBox(r))).ToList();
+        TextMesh[] labels = go.GetComponentsInChildren<TextMesh>();
+        Assert.NotEmpty(labels);
+        foreach (TextMesh label in labels)
+        {
+            Vector3 p = label.transform.position;
+            // Text is laid out in the label's XY plane and read from its -Z side, where the runner comes from.
+            Assert.True(Vector3.Transform(Vector3.UnitZ, label.transform.rotation).Z > 0.99f, $"{label.name} is turned away from the runner");
+            var behind = surfaces.Where(s => p.X > s.box.min.X && p.X < s.box.max.X && p.Y > s.box.min.Y && p.Y < s.box.max.Y && s.box.max.Z > p.Z)
+                .OrderBy(s => s.box.min.Z).ToList();
+            Assert.True(behind.Count > 0, $"{label.name} has no sign behind it");
+            (string sign, (Vector3 min, Vector3 max) box) = behind[0];
+            // In front of the surface, but close enough that it does not seem to float off it.
+            Assert.True(box.min.Z - p.Z is > 0.01f and < 0.35f, $"{label.name} is {box.min.Z - p.Z:F2} in front of {sign}");
+            if (label.text.Length == 0) continue;
+            float perPixel = label.lineHeight / TextMetrics.LineHeight(label.font, label.fontSize);
+            float width = TextMetrics.LineWidth(label.font, label.fontSize, label.text) * perPixel;
+            Assert.True(width < box.max.X - box.min.X, $"'{label.text}' is {width:F2} wide on a {box.max.X - box.min.X:F2} wide {sign}");
+            Assert.True(label.lineHeight < box.max.Y - box.min.Y, $"'{label.text}' is taller than {sign}");
+        }
+    }
+
+    private static (Vector3 min, Vector3 max) WorldBox(MeshRenderer r)
+    {
+        Matrix4x4 w = r.transform.localToWorldMatrix;
+        Vector3[] v = r.GetComponent<MeshFilter>()!.sharedMesh!.vertices.Select(x => Vector3.Transform(x, w)).ToArray();
+        return (v.Aggregate(Vector3.Min), v.Aggregate(Vector3.Max));
+    }
 }

@@ -42,22 +42,27 @@ public sealed class IconCanvas
 
     public void Circle(float cx, float cy, float r, Color c) => Fill((u, v) => MathF.Sqrt((u - cx) * (u - cx) + (v - cy) * (v - cy)) - r, c);
 
-    public void Ellipse(float cx, float cy, float rx, float ry, Color c) =>
-        Fill((u, v) =>
-        {
-            float dx = (u - cx) / rx, dy = (v - cy) / ry;
-            return (MathF.Sqrt(dx * dx + dy * dy) - 1f) * MathF.Min(rx, ry);
-        }, c);
+    public void Ellipse(float cx, float cy, float rx, float ry, Color c) => Fill((u, v) => EllipseDistance(u, v, cx, cy, rx, ry), c);
 
     public void RoundRect(float x0, float y0, float x1, float y1, float radius, Color c) =>
-        Fill((u, v) =>
-        {
-            float cx = (x0 + x1) * 0.5f, cy = (y0 + y1) * 0.5f;
-            float hx = (x1 - x0) * 0.5f - radius, hy = (y1 - y0) * 0.5f - radius;
-            float qx = MathF.Abs(u - cx) - hx, qy = MathF.Abs(v - cy) - hy;
-            float outside = MathF.Sqrt(MathF.Max(qx, 0f) * MathF.Max(qx, 0f) + MathF.Max(qy, 0f) * MathF.Max(qy, 0f));
-            return outside + MathF.Min(MathF.Max(qx, qy), 0f) - radius;
-        }, c);
+        Fill((u, v) => RoundRectDistance(u, v, x0, y0, x1, y1, radius), c);
+
+    /// <summary>Approximate signed distance to an ellipse, negative inside.</summary>
+    public static float EllipseDistance(float u, float v, float cx, float cy, float rx, float ry)
+    {
+        float dx = (u - cx) / rx, dy = (v - cy) / ry;
+        return (MathF.Sqrt(dx * dx + dy * dy) - 1f) * MathF.Min(rx, ry);
+    }
+
+    /// <summary>Signed distance to a rounded rectangle, negative inside; take the larger of two distances to paint their overlap.</summary>
+    public static float RoundRectDistance(float u, float v, float x0, float y0, float x1, float y1, float radius)
+    {
+        float cx = (x0 + x1) * 0.5f, cy = (y0 + y1) * 0.5f;
+        float hx = (x1 - x0) * 0.5f - radius, hy = (y1 - y0) * 0.5f - radius;
+        float qx = MathF.Abs(u - cx) - hx, qy = MathF.Abs(v - cy) - hy;
+        float outside = MathF.Sqrt(MathF.Max(qx, 0f) * MathF.Max(qx, 0f) + MathF.Max(qy, 0f) * MathF.Max(qy, 0f));
+        return outside + MathF.Min(MathF.Max(qx, qy), 0f) - radius;
+    }
 
     /// <summary>A triangle given clockwise or anticlockwise.</summary>
     public void Triangle(Vector2 a, Vector2 b, Vector2 c, Color color) =>

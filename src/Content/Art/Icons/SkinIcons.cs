@@ -13,7 +13,8 @@ public static class SkinIcons
         var c = new IconCanvas(Size);
         c.RoundRect(0.04f, 0.04f, 0.96f, 0.96f, 0.2f, Palette.Shade(s.shirt, 0.8f));
         c.RoundRect(0.07f, 0.07f, 0.93f, 0.93f, 0.17f, s.shirt);
-        c.Ellipse(0.5f, 0.98f, 0.42f, 0.2f, s.shorts);
+        // The shoulders stay inside the badge so no colour runs to the texture's edge.
+        c.Fill((u, v) => MathF.Max(IconCanvas.EllipseDistance(u, v, 0.5f, 0.98f, 0.42f, 0.2f), IconCanvas.RoundRectDistance(u, v, 0.07f, 0.07f, 0.93f, 0.93f, 0.17f)), s.shorts);
         // Face, hair and eyes, as the model shows them.
         c.Circle(0.5f, 0.55f, 0.3f, s.skin);
         c.Fill((u, v) => MathF.Max(MathF.Sqrt((u - 0.5f) * (u - 0.5f) + (v - 0.5f) * (v - 0.5f) * 1.2f) - 0.31f, v - 0.43f), s.hair);
