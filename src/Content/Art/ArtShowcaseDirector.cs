@@ -217,8 +217,8 @@ public sealed class ArtShowcaseDirector : Component
         new(Foundation.ResourceManager.hitFXCommon, "Kill flash", 0.14f),
         new(Foundation.GameResourceManager.explodeFX, "Explosion", 0.24f),
         new(Foundation.GameResourceManager.guitarFxPath, "Guitar", 0.2f),
-        new(Foundation.GameResourceManager.putupFxPath, "Put on", 0.4f, -0.9f),
-        new(Foundation.GameResourceManager.upgradeFxPath, "Upgrade", 0.5f, -1.2f),
+        new(Foundation.GameResourceManager.putupFxPath, "Put on", 0.25f, -0.9f),
+        new(Foundation.GameResourceManager.upgradeFxPath, "Upgrade", 0.3f, -1.1f),
         new(ArtContent.SplashFxPath, "Splash", 0.3f, -0.9f),
         new(ArtContent.CoinFxPath, "Coins", 0.35f, -0.9f),
         // Turned sideways so its sparks fly across the card instead of away from the viewer.
