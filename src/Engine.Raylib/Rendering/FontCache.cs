@@ -1,8 +1,10 @@
 using System.Text;
 using GadgetRun.Engine.Logging;
 using GadgetRun.Engine.Rendering;
+using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 using RlFont = Raylib_cs.Font;
+using Font = GadgetRun.Engine.Rendering.Font;
 
 namespace GadgetRun.Engine.Raylib.Rendering;
 
@@ -24,6 +26,8 @@ internal sealed unsafe class FontCache : ITextMeasurer, IDisposable
         public bool dirty;
         public bool failed;
         public readonly Dictionary<int, float> advances = new();
+        public byte[]? data;
+        public bool packWarned;
         public float lineHeight = TextMetrics.DefaultLineHeight;
     }
 
@@ -91,13 +95,22 @@ internal sealed unsafe class FontCache : ITextMeasurer, IDisposable
     {
         face.dirty = false;
         int[] cps = face.codePoints.ToArray();
+        try
+        {
+            face.data ??= File.ReadAllBytes(face.file!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Error($"font file '{face.file}' could not be read ({e.Message}); text uses raylib's built-in 10 px font");
+            face.failed = true;
+            return;
+        }
         for (int i = 0; i < s_Sizes.Length; i++)
         {
             if (face.atlases[i] is { } old) RL.UnloadFont(old);
             face.atlases[i] = null;
-            RlFont f = RL.LoadFontEx(face.file!, s_Sizes[i], cps, cps.Length);
-            // raylib answers a face it cannot read with its 10 px built-in font and no error.
-            if (f.BaseSize == 10 || f.Texture.Id == 0 || f.GlyphCount == 0)
+            RlFont f = LoadAtlas(face, s_Sizes[i], cps);
+            if (f.Texture.Id == 0 || f.GlyphCount == 0)
             {
                 EngineLog.Error($"font file '{face.file}' could not be read (raylib fell back to its built-in 10 px font); text uses that font");
                 face.failed = true;
@@ -116,6 +129,100 @@ internal sealed unsafe class FontCache : ITextMeasurer, IDisposable
         }
         // raylib puts a codepoint it lacks on '?'; those stay on the built-in estimate instead.
         face.lineHeight = TextMetrics.DefaultLineHeight;
+    }
+
+    /// <summary>Largest atlas side; glyphs beyond it are left out rather than asking the driver for more.</summary>
+    public const int MaxAtlasSide = 8192;
+
+    private const int Padding = 4;
+
+    /// <summary>
+    /// Rasterizes the glyphs at one pixel size and packs them in rows into an atlas whose width comes from
+    /// their total area and whose height grows until every glyph has its place.
+    /// </summary>
+    private static RlFont LoadAtlas(Face face, int size, int[] cps)
+    {
+        GlyphInfo* glyphs;
+        fixed (byte* data = face.data)
+        fixed (int* cp = cps)
+            glyphs = RL.LoadFontData(data, face.data!.Length, size, cp, cps.Length, FontType.Default);
+        if (glyphs == null) return default;
+        var sizes = new (int w, int h)[cps.Length];
+        for (int g = 0; g < sizes.Length; g++) sizes[g] = (glyphs[g].Image.Width, glyphs[g].Image.Height);
+        var placed = new Rectangle[cps.Length];
+        (int width, int height, int lost) = Pack(sizes, placed, size, Padding, MaxAtlasSide);
+        // raylib frees the rectangles with the font, so they live in its memory.
+        var recs = (Rectangle*)RL.MemAlloc((uint)(Math.Max(cps.Length, 1) * sizeof(Rectangle)));
+        placed.AsSpan().CopyTo(new Span<Rectangle>(recs, cps.Length));
+        if (lost > 0 && !face.packWarned)
+        {
+            face.packWarned = true;
+            EngineLog.Warning($"font '{face.name}' at {size} px: {lost} of {cps.Length} glyphs did not fit a {MaxAtlasSide} px atlas and are drawn blank");
+        }
+        // Grey-alpha like raylib's own atlases: white everywhere, the glyph coverage in alpha.
+        byte[] pixels = new byte[width * height * 2];
+        for (int i = 0; i < pixels.Length; i += 2) pixels[i] = 255;
+        for (int g = 0; g < cps.Length; g++)
+        {
+            Image img = glyphs[g].Image;
+            Rectangle r = recs[g];
+            if (img.Data == null || r.Width <= 0) continue;
+            byte* src = (byte*)img.Data;
+            int x0 = (int)r.X, y0 = (int)r.Y;
+            for (int y = 0; y < img.Height; y++)
+                for (int x = 0; x < img.Width; x++)
+                    pixels[((y0 + y) * width + x0 + x) * 2 + 1] = src[y * img.Width + x];
+        }
+        Raylib_cs.Texture2D tex;
+        fixed (byte* p = pixels)
+        {
+            var atlas = new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+            tex = RL.LoadTextureFromImage(atlas);
+        }
+        return new RlFont { BaseSize = size, GlyphCount = cps.Length, GlyphPadding = Padding, Texture = tex, Recs = recs, Glyphs = glyphs };
+    }
+
+    /// <summary>
+    /// Places glyph boxes (width, height) in rows with <paramref name="padding"/> around each, writing
+    /// their rectangles to <paramref name="recs"/>. The width is the power of two whose square holds their padded area;
+    /// the height is what the rows need. Glyphs past <paramref name="maxSide"/> get an empty rectangle
+    /// and are counted in the last value.
+    /// </summary>
+    internal static (int width, int height, int lost) Pack(ReadOnlySpan<(int w, int h)> glyphs, Span<Rectangle> recs, int size, int padding, int maxSide)
+    {
+        long area = 0;
+        int widest = 0;
+        foreach ((int gw, int gh) in glyphs)
+        {
+            int w = gw + 2 * padding, h = Math.Max(gh, size) + 2 * padding;
+            area += (long)w * h;
+            widest = Math.Max(widest, w);
+        }
+        int width = 64;
+        // A little slack for the row ends that packing leaves empty.
+        while (width < maxSide && ((long)width * width < area * 5 / 4 || width < widest)) width *= 2;
+        int x = padding, y = padding, row = 0, lost = 0;
+        for (int i = 0; i < glyphs.Length; i++)
+        {
+            (int gw, int gh) = glyphs[i];
+            if (x + gw + padding > width)
+            {
+                x = padding;
+                y += row + 2 * padding;
+                row = 0;
+            }
+            if (gw + 2 * padding > width || y + gh + padding > maxSide)
+            {
+                recs[i] = default;
+                lost++;
+                continue;
+            }
+            recs[i] = new Rectangle(x, y, gw, gh);
+            x += gw + 2 * padding;
+            row = Math.Max(row, Math.Max(gh, size));
+        }
+        int height = Math.Min(maxSide, (y + row + padding + 3) & ~3);
+        return (width, Math.Max(height, 4), lost);
     }
 
     public void Dispose()

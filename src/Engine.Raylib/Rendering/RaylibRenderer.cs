@@ -35,7 +35,9 @@ internal sealed class RaylibRenderer : IDisposable
     public void Draw(RenderList list, GameViewport vp)
     {
         drawCalls = 0;
+        // Letterbox bars stay black; the game area starts as the background that shows where no camera draws.
         RL.ClearBackground(Raylib_cs.Color.Black);
+        FillGameArea(list.background, vp);
         if (m_Lit.ready) m_Batcher.Prepare(list);
         for (int i = 0; i < list.cameras.Count; i++)
         {
@@ -138,6 +140,15 @@ internal sealed class RaylibRenderer : IDisposable
                 break;
         }
         _ = vp;
+    }
+
+    private static void FillGameArea(EColor c, GameViewport vp)
+    {
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(vp.x, vp.glY, vp.width, vp.height);
+        Rlgl.ClearColor(ToByte(c.r), ToByte(c.g), ToByte(c.b), 255);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.DisableScissorTest();
     }
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);

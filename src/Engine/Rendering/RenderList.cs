@@ -22,6 +22,9 @@ public sealed class RenderList
 
     public LightingSettings lighting = LightingSettings.Default;
 
+    /// <summary>Fills the game area before any camera draws, so a scene with no camera still shows its UI on it.</summary>
+    public Color background = RenderSystem.DefaultBackground;
+
     /// <summary>Size of the game screen the list was gathered for, in pixels.</summary>
     public int screenWidth;
 

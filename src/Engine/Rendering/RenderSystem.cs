@@ -21,6 +21,12 @@ public sealed class RenderSystem : EngineSystem
     /// <summary>Sun, ambient and fog of the scene.</summary>
     public LightingSettings lighting = LightingSettings.Default;
 
+    /// <summary>A calm deep blue that white and light UI text reads well on.</summary>
+    public static readonly Color DefaultBackground = Color.FromHex("#2B3A8F");
+
+    /// <summary>What the game area shows where no camera draws (a boot or loading scene has none).</summary>
+    public Color background = DefaultBackground;
+
     /// <summary>The system of the running engine, or null before anything needs it.</summary>
     public static RenderSystem? current => EngineContext.HasCurrent ? EngineContext.Current.Systems.Find<RenderSystem>() : null;
 
@@ -42,6 +48,7 @@ public sealed class RenderSystem : EngineSystem
         RenderList l = list;
         l.Clear();
         l.lighting = lighting;
+        l.background = background;
         EngineContext ctx = EngineContext.Current;
         l.screenWidth = ctx.screenWidth;
         l.screenHeight = ctx.screenHeight;

@@ -17,22 +17,12 @@ public sealed class ShowcaseWindowTests
     public void Showcase_renders_track_gates_labels_and_overlay_to_png()
     {
         if (!DisplayCheck.HasDisplay()) return;
-        string dir = Path.Combine(Path.GetTempPath(), "gr-showcase-" + Guid.NewGuid().ToString("N"));
-        string png = Path.Combine(dir, "showcase.png");
-        using (var ctx = new EngineContext(new EngineOptions { dataDirectory = dir, headless = false, logToConsole = false }))
+        int meshes = 0, calls = 0;
+        Image img = Render(ctx => ShowcaseScene.Register(ctx), ShowcaseScene.Name, (ctx, backend) =>
         {
-            ctx.Resources.AddRoot(Path.Combine(AppContext.BaseDirectory, "Resources"));
-            ShowcaseScene.Register(ctx);
-            ctx.Scenes.LoadScene(ShowcaseScene.Name);
-            using (var backend = new RaylibBackend(540, 960, "showcase test") { screenshotPath = png })
-            {
-                backend.Initialize(ctx);
-                GameRunner.Run(ctx, backend, 20);
-            }
-            Assert.False(ctx.Log.Contains("could not"), "a font, texture or mesh failed to load");
-        }
-        Assert.True(File.Exists(png));
-        Image img = RL.LoadImage(png);
+            meshes = RenderSystem.Require().list.meshes.Count;
+            calls = backend.lastDrawCalls;
+        });
         try
         {
             Assert.Equal(540, img.Width);
@@ -46,11 +36,59 @@ public sealed class ShowcaseWindowTests
             AssertNear(img, 40, 920, ShowcaseOverlay.Panel, "bottom panel", litTolerance: true);
             Assert.True(CountNearWhite(img, 110, 215, 140, 35) > 20, "the white gate label is drawn on the blue sign");
             Assert.True(CountNearWhite(img, 150, 850, 250, 40) > 50, "the English and Chinese caption is drawn");
+            // Copies of one primitive share a draw call.
+            Assert.InRange(calls, 1, meshes / 2);
         }
         finally
         {
             RL.UnloadImage(img);
-            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void Scene_without_a_camera_shows_the_background_under_its_ui()
+    {
+        if (!DisplayCheck.HasDisplay()) return;
+        Image img = Render(ctx => ctx.Scenes.Register("UiOnly", _ => new GameObject("Overlay").AddComponent<ShowcaseOverlay>()), "UiOnly");
+        try
+        {
+            AssertNear(img, 20, 20, ShowcaseOverlay.Banner, "banner");
+            AssertNear(img, 270, 500, RenderSystem.DefaultBackground, "background");
+            AssertNear(img, 40, 920, ShowcaseOverlay.Panel, "bottom panel", litTolerance: true);
+        }
+        finally
+        {
+            RL.UnloadImage(img);
+        }
+    }
+
+    /// <summary>Runs a scene for 20 frames in a real window and loads the PNG of its last frame.</summary>
+    private static Image Render(Action<EngineContext> register, string scene, Action<EngineContext, RaylibBackend>? inspect = null)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "gr-showcase-" + Guid.NewGuid().ToString("N"));
+        string png = Path.Combine(dir, "frame.png");
+        try
+        {
+            using (var ctx = new EngineContext(new EngineOptions { dataDirectory = dir, headless = false, logToConsole = false }))
+            {
+                ctx.Resources.AddRoot(Path.Combine(AppContext.BaseDirectory, "Resources"));
+                register(ctx);
+                ctx.Scenes.LoadScene(scene);
+                using (var backend = new RaylibBackend(540, 960, "showcase test") { screenshotPath = png })
+                {
+                    backend.Initialize(ctx);
+                    GameRunner.Run(ctx, backend, 20);
+                    inspect?.Invoke(ctx, backend);
+                }
+                Assert.False(ctx.Log.Contains("could not"), "a font, texture or mesh failed to load");
+                Assert.False(ctx.Log.Contains("did not fit"), "a glyph found no place in its font atlas");
+            }
+            Assert.True(File.Exists(png));
+            return RL.LoadImage(png);
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
         }
     }
 

@@ -16,6 +16,32 @@ public sealed class PrimitiveMeshTests
         Assert.Same(m, PrimitiveMeshes.Get(type));
         Assert.Equal(m.vertexCount, m.normals.Length);
         Assert.Throws<InvalidOperationException>(() => m.vertices = Array.Empty<Vector3>());
+        AssertWindsOutward(type, m);
+    }
+
+    [Theory]
+    [MemberData(nameof(All))]
+    public void Round_primitives_have_a_lighter_coarse_stand_in_of_the_same_size(PrimitiveType type)
+    {
+        Mesh m = PrimitiveMeshes.Get(type);
+        if (type is PrimitiveType.Box or PrimitiveType.Plane or PrimitiveType.Quad)
+        {
+            Assert.Null(m.coarse);
+            return;
+        }
+        Mesh c = Assert.IsType<Mesh>(m.coarse);
+        Assert.True(c.isReadOnly);
+        Assert.Null(c.coarse);
+        Assert.InRange(c.triangles.Length, 1, m.triangles.Length / 2);
+        (Vector3 min, Vector3 max) = m.bounds;
+        (Vector3 cmin, Vector3 cmax) = c.bounds;
+        // Fewer segments cut the round sides a little inside, never outside.
+        Assert.True(Vector3.Distance(min, cmin) < 0.1f && Vector3.Distance(max, cmax) < 0.1f, $"{type} coarse bounds {cmin}..{cmax} differ from {min}..{max}");
+        AssertWindsOutward(type, c);
+    }
+
+    private static void AssertWindsOutward(PrimitiveType type, Mesh m)
+    {
         Vector3 centre = type == PrimitiveType.Quad ? new Vector3(0, 0, 1) : type == PrimitiveType.Plane ? new Vector3(0, -1, 0) : Vector3.Zero;
         int[] t = m.triangles;
         for (int i = 0; i < t.Length; i += 3)
