@@ -10,6 +10,7 @@ public static class ContentRegistry
 
     public static void RegisterAll(EngineContext ctx)
     {
+        ProjectSettings.ApplyLayers();
         if (Directory.Exists(ResourceFolder)) ctx.Resources.AddRoot(ResourceFolder);
         else EngineLog.Error($"resource folder '{ResourceFolder}' is missing; the game will have no sounds, fonts or data");
         foreach (Action<EngineContext> register in s_Registrations) register(ctx);
