@@ -22,6 +22,8 @@ internal sealed class FrameTimer
     private long m_FirstCounted;
     private long m_LastEnd;
     private int m_Frames;
+    private long m_AllocStart;
+    private long m_Allocated;
 
     /// <summary>Milliseconds from process start to the end of the first presented frame, once there is one.</summary>
     public double firstFrameMs { get; private set; } = -1;
@@ -32,6 +34,7 @@ internal sealed class FrameTimer
     {
         m_FrameStart = Stopwatch.GetTimestamp();
         m_Last = m_FrameStart;
+        m_AllocStart = GC.GetAllocatedBytesForCurrentThread();
     }
 
     public void Mark(int phase)
@@ -48,6 +51,7 @@ internal sealed class FrameTimer
             DateTime start = Process.GetCurrentProcess().StartTime;
             firstFrameMs = (DateTime.Now - start).TotalMilliseconds;
         }
+        if (m_Frames >= WarmupFrames) m_Allocated += GC.GetAllocatedBytesForCurrentThread() - m_AllocStart;
         m_Frames++;
         if (m_Frames == WarmupFrames) m_FirstCounted = m_Last;
         m_LastEnd = m_Last;
@@ -70,6 +74,7 @@ internal sealed class FrameTimer
             double frame = meanFrameMs;
             text += string.Format(ci, "; frame time {0:F2} ms ({1:F1} fps) over {2} frames after {3} warm-up:", frame, 1000.0 / frame, countedFrames, WarmupFrames);
             for (int i = 0; i < Phases; i++) text += string.Format(ci, " {0} {1:F2} ms", s_Names[i], MeanPhaseMs(i));
+            text += string.Format(ci, "; {0:F0} bytes allocated per frame", m_Allocated / (double)countedFrames);
             return text;
         }
     }

@@ -10,7 +10,8 @@ namespace BareRaylib;
 /// Plain raylib drawing the game showcase's measuring load the straightforward way: the sky, ground,
 /// track and rails, six sample shapes, the 500 extra shapes at the same places and colours, 200 soft
 /// particles and the overlay, one DrawMesh per shape with a sun-and-sky shader. It prints its frame time.
-/// Usage: BareRaylib [frames] [primitives] [screenshot.png]
+/// Usage: BareRaylib [frames] [primitives] [--msaa] [--screenshot PATH]. Without --msaa it draws
+/// single-sampled, as the game does on a software rasterizer.
 /// </summary>
 public static unsafe class Program
 {
@@ -70,12 +71,25 @@ public static unsafe class Program
 
     public static int Main(string[] args)
     {
-        int frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 300;
-        int extra = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 500;
-        string? shot = args.Length > 2 ? args[2] : null;
+        var numbers = new List<int>();
+        bool msaa = false;
+        string? shot = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--msaa") msaa = true;
+            else if (args[i] == "--screenshot" && i + 1 < args.Length) shot = args[++i];
+            else if (int.TryParse(args[i], NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) && n >= 0) numbers.Add(n);
+            else
+            {
+                Console.Error.WriteLine($"BareRaylib: unknown argument '{args[i]}'; usage: BareRaylib [frames] [primitives] [--msaa] [--screenshot PATH]");
+                return 2;
+            }
+        }
+        int frames = numbers.Count > 0 ? numbers[0] : 300;
+        int extra = numbers.Count > 1 ? numbers[1] : 500;
 
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
-        RL.SetConfigFlags(ConfigFlags.Msaa4xHint);
+        if (msaa) RL.SetConfigFlags(ConfigFlags.Msaa4xHint);
         RL.InitWindow(540, 960, "bare raylib");
         RL.SetTargetFPS(0);
         Rlgl.SetClipPlanes(0.3, 200);
@@ -192,8 +206,8 @@ public static unsafe class Program
         {
             double ms = Stopwatch.GetElapsedTime(firstCounted).TotalMilliseconds / counted;
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
-                "bare raylib: frame time {0:F2} ms ({1:F1} fps) over {2} frames after {3} warm-up, {4} meshes: draw {5:F2} ms present {6:F2} ms",
-                ms, 1000 / ms, counted, WarmupFrames, items.Count, drawMs / counted, presentMs / counted));
+                "bare raylib: frame time {0:F2} ms ({1:F1} fps) over {2} frames after {3} warm-up, {4} meshes{7}: draw {5:F2} ms present {6:F2} ms",
+                ms, 1000 / ms, counted, WarmupFrames, items.Count, drawMs / counted, presentMs / counted, msaa ? ", 4x multisampling" : ""));
         }
         RL.UnloadTexture(dotTex);
         RL.UnloadShader(shader);

@@ -237,11 +237,7 @@ internal sealed class UiPainter
     {
         if (string.IsNullOrEmpty(d.text) || d.color.a <= 0f || d.fontSize <= 0) return;
         if (d.wrap) TextMetrics.WrapLines(d.font, d.fontSize, d.text, d.rect.width, m_Lines);
-        else
-        {
-            m_Lines.Clear();
-            m_Lines.AddRange(d.text.Replace("\r", "", StringComparison.Ordinal).Split('\n'));
-        }
+        else RaylibRenderer.SplitLines(d.text, m_Lines);
         m_Fonts.TryGetAtlas(d.font, d.fontSize, d.text, out Raylib_cs.Font atlas, out _);
         float lh = TextMetrics.LineHeight(d.font, d.fontSize, d.lineSpacing);
         float blockH = lh * m_Lines.Count;

@@ -30,7 +30,7 @@ public struct Color : IEquatable<Color>
     /// <summary>From "#RRGGBB" or "#RRGGBBAA".</summary>
     public static Color FromHex(string hex)
     {
-        string h = hex.TrimStart('#');
+        ReadOnlySpan<char> h = hex.AsSpan().TrimStart('#');
         if (h.Length is not (6 or 8) || !uint.TryParse(h, NumberStyles.HexNumber, CultureInfo.InvariantCulture, out uint v))
             throw new FormatException($"'{hex}' is not a colour like #RRGGBB");
         if (h.Length == 6) v = (v << 8) | 0xFF;

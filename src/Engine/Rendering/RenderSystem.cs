@@ -53,7 +53,9 @@ public sealed class RenderSystem : EngineSystem
         l.screenWidth = ctx.screenWidth;
         l.screenHeight = ctx.screenHeight;
         l.frame = ctx.Clock.frameCount;
-        foreach (Camera c in SortedCameras()) l.cameras.Add(c.ToDraw());
+        // Indexing, not foreach: enumerating through the read-only interface would box an enumerator each frame.
+        IReadOnlyList<Camera> cams = SortedCameras();
+        for (int i = 0; i < cams.Count; i++) l.cameras.Add(cams[i].ToDraw());
         for (int i = 0; i < m_Drawables.Count; i++) m_Drawables[i].Gather(l);
         for (int i = 0; i < m_Contributors.Count; i++) m_Contributors[i].EmitTo(l);
         l.SortBatches();
