@@ -14,7 +14,7 @@ internal sealed class UiPainter
 {
     private readonly TextureCache m_Textures;
     private readonly FontCache m_Fonts;
-    private readonly List<string> m_Lines = new();
+    private readonly TextLayoutCache m_Layouts = new();
     private GameViewport m_Vp;
     private bool m_Clipped;
     private ERect m_Clip;
@@ -233,14 +233,14 @@ internal sealed class UiPainter
         RL.DrawTexturePro(tex, src, ToWindow(d.rect), Vector2.Zero, 0, GlSpace.ToColor(d.color));
     }
 
-    private void Text(in UiDraw d)
+    private unsafe void Text(in UiDraw d)
     {
         if (string.IsNullOrEmpty(d.text) || d.color.a <= 0f || d.fontSize <= 0) return;
-        if (d.wrap) TextMetrics.WrapLines(d.font, d.fontSize, d.text, d.rect.width, m_Lines);
-        else RaylibRenderer.SplitLines(d.text, m_Lines);
         m_Fonts.TryGetAtlas(d.font, d.fontSize, d.text, out Raylib_cs.Font atlas, out _);
+        TextLayoutCache.Layout layout = m_Layouts.Get(d.text, d.font, d.fontSize, d.wrap ? d.rect.width : -1f);
+        int lineCount = layout.utf8.Count;
         float lh = TextMetrics.LineHeight(d.font, d.fontSize, d.lineSpacing);
-        float blockH = lh * m_Lines.Count;
+        float blockH = lh * lineCount;
         Rectangle box = ToWindow(d.rect);
         int a = (int)d.alignment;
         float fx = (a % 3) * 0.5f;
@@ -250,14 +250,17 @@ internal sealed class UiPainter
         top += (lh - d.fontSize) * 0.5f;
         Raylib_cs.Color c = GlSpace.ToColor(d.color);
         bool bold = d.style is FontStyle.Bold or FontStyle.BoldAndItalic;
-        for (int i = 0; i < m_Lines.Count; i++)
+        for (int i = 0; i < lineCount; i++)
         {
-            string line = m_Lines[i];
-            if (line.Length == 0) continue;
-            float w = TextMetrics.LineWidth(d.font, d.fontSize, line);
+            byte[] utf8 = layout.utf8[i];
+            if (utf8.Length <= 1) continue;
+            float w = layout.widths[i];
             var pos = new Vector2(MathF.Round(box.X + (box.Width - w) * fx), MathF.Round(top + i * lh));
-            RL.DrawTextEx(atlas, line, pos, d.fontSize, 0, c);
-            if (bold) RL.DrawTextEx(atlas, line, pos + new Vector2(MathF.Max(1f, d.fontSize / 28f), 0), d.fontSize, 0, c);
+            fixed (byte* p = utf8)
+            {
+                RL.DrawTextEx(atlas, (sbyte*)p, pos, d.fontSize, 0, c);
+                if (bold) RL.DrawTextEx(atlas, (sbyte*)p, pos + new Vector2(MathF.Max(1f, d.fontSize / 28f), 0), d.fontSize, 0, c);
+            }
         }
     }
 }
