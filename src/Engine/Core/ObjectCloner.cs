@@ -168,6 +168,7 @@ internal static class ObjectCloner
             foreach (object? e in src) copy.Add(fix && e is not null ? Remap(e, map, visited) : e);
             return copy;
         }
+        if (t.IsGenericType && CopyCollection(v, t, map, visited) is { } collection) return collection;
         if (t.IsValueType)
         {
             object boxed = v;
@@ -182,6 +183,46 @@ internal static class ObjectCloner
             return copy;
         }
         return v;
+    }
+
+    /// <summary>
+    /// Copies dictionaries, sets, queues and stacks, so that copies never share one with their template.
+    /// Null for other types.
+    /// </summary>
+    private static object? CopyCollection(object v, Type t, Dictionary<object, object> map, Dictionary<object, object> visited)
+    {
+        Type def = t.GetGenericTypeDefinition();
+        object? Fix(object? e) => e is null ? null : Remap(e, map, visited);
+        if (def == typeof(Dictionary<,>))
+        {
+            object comparer = t.GetProperty("Comparer")!.GetValue(v)!;
+            var copy = (IDictionary)Activator.CreateInstance(t, comparer)!;
+            visited[v] = copy;
+            foreach (DictionaryEntry e in (IDictionary)v) copy.Add(Fix(e.Key)!, Fix(e.Value));
+            return copy;
+        }
+        if (def == typeof(HashSet<>))
+        {
+            object comparer = t.GetProperty("Comparer")!.GetValue(v)!;
+            object copy = Activator.CreateInstance(t, comparer)!;
+            visited[v] = copy;
+            MethodInfo add = t.GetMethod("Add")!;
+            foreach (object? e in (IEnumerable)v) add.Invoke(copy, new[] { Fix(e) });
+            return copy;
+        }
+        if (def == typeof(Queue<>) || def == typeof(Stack<>))
+        {
+            object copy = Activator.CreateInstance(t)!;
+            visited[v] = copy;
+            var items = new List<object?>();
+            foreach (object? e in (IEnumerable)v) items.Add(Fix(e));
+            // A stack enumerates from the top, so it is rebuilt from the bottom.
+            if (def == typeof(Stack<>)) items.Reverse();
+            MethodInfo put = t.GetMethod(def == typeof(Queue<>) ? "Enqueue" : "Push")!;
+            foreach (object? e in items) put.Invoke(copy, new[] { e });
+            return copy;
+        }
+        return null;
     }
 
     private static void FixStructOrClass(object target, Type t, Dictionary<object, object> map, Dictionary<object, object> visited)

@@ -30,6 +30,18 @@ public class Linker : Component
     }
 }
 
+public class Holder : Component
+{
+    public readonly List<int> values = new();
+    public readonly Dictionary<string, int> table = new(StringComparer.OrdinalIgnoreCase);
+    public readonly HashSet<Transform> seen = new();
+    public readonly Queue<int> queue = new();
+    public readonly Stack<int> stack = new();
+    public event Action? changed;
+
+    public void Raise() => changed?.Invoke();
+}
+
 public class InstantiateTests : IDisposable
 {
     private readonly HeadlessHost m_Host = new();
@@ -97,6 +109,36 @@ public class InstantiateTests : IDisposable
         // The template is untouched.
         Assert.Same(root.transform.GetChild(0).gameObject, a.target);
         Assert.Equal(0, a.awakeCount);
+    }
+
+    [Fact]
+    public void Readonly_lists_are_copied_and_events_follow_their_listeners()
+    {
+        GameObject tpl = GameObject.CreateTemplate("H");
+        Holder h = tpl.AddComponent<Holder>();
+        Linker l = tpl.AddComponent<Linker>();
+        h.values.Add(1);
+        h.table["A"] = 1;
+        h.seen.Add(tpl.transform);
+        h.queue.Enqueue(1);
+        h.queue.Enqueue(2);
+        h.stack.Push(1);
+        h.stack.Push(2);
+        h.changed += l.Ping;
+        Holder copy = EngineObject.Instantiate(h);
+        copy.values.Add(2);
+        copy.table["b"] = 2;
+        Assert.Equal(new[] { 1 }, h.values);
+        Assert.Equal(new[] { 1, 2 }, copy.values);
+        Assert.Single(h.table);
+        Assert.Equal(1, copy.table["a"]); // contents and comparer kept
+        Assert.Same(copy.transform, Assert.Single(copy.seen));
+        Assert.Equal(new[] { 1, 2 }, copy.queue);
+        Assert.Equal(new[] { 2, 1 }, copy.stack);
+        Assert.NotSame(h.queue, copy.queue);
+        copy.Raise();
+        Assert.Equal(1, copy.GetComponent<Linker>()!.number);
+        Assert.Equal(0, l.number);
     }
 
     [Fact]
