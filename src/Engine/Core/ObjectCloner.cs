@@ -128,7 +128,8 @@ internal static class ObjectCloner
             object? v = f.GetValue(obj);
             if (v is null) continue;
             object? nv = Remap(v, map, visited);
-            if (!ReferenceEquals(nv, v)) f.SetValue(obj, nv);
+            // A struct is fixed in its box, which is a copy: it has to be written back.
+            if (!ReferenceEquals(nv, v) || v.GetType().IsValueType) f.SetValue(obj, nv);
         }
     }
 
@@ -234,7 +235,7 @@ internal static class ObjectCloner
                 object? fv = f.GetValue(target);
                 if (fv is null) continue;
                 object? nv = Remap(fv, map, visited);
-                if (!ReferenceEquals(nv, fv)) f.SetValue(target, nv);
+                if (!ReferenceEquals(nv, fv) || fv.GetType().IsValueType) f.SetValue(target, nv);
             }
     }
 

@@ -42,6 +42,24 @@ public class Holder : Component
     public void Raise() => changed?.Invoke();
 }
 
+public class StructLinker : Component
+{
+    public struct Slot
+    {
+        public Transform? anchor;
+        public float weight;
+    }
+
+    [Serializable]
+    public class Rig
+    {
+        public Slot slot;
+    }
+
+    public Slot slot;
+    public Rig rig = new();
+}
+
 public class InstantiateTests : IDisposable
 {
     private readonly HeadlessHost m_Host = new();
@@ -139,6 +157,24 @@ public class InstantiateTests : IDisposable
         copy.Raise();
         Assert.Equal(1, copy.GetComponent<Linker>()!.number);
         Assert.Equal(0, l.number);
+    }
+
+    [Fact]
+    public void References_inside_struct_fields_point_at_the_copy()
+    {
+        GameObject tpl = GameObject.CreateTemplate("S");
+        var child = new GameObject("child", tpl.transform);
+        StructLinker s = tpl.AddComponent<StructLinker>();
+        s.slot = new StructLinker.Slot { anchor = child.transform, weight = 2f };
+        s.rig.slot = new StructLinker.Slot { anchor = child.transform, weight = 3f };
+        StructLinker copy = EngineObject.Instantiate(s);
+        Transform copyChild = copy.transform.GetChild(0);
+        Assert.Same(copyChild, copy.slot.anchor);
+        Assert.Equal(2f, copy.slot.weight);
+        Assert.Same(copyChild, copy.rig.slot.anchor);
+        Assert.Equal(3f, copy.rig.slot.weight);
+        Assert.Same(child.transform, s.slot.anchor);
+        Assert.Same(child.transform, s.rig.slot.anchor);
     }
 
     [Fact]
