@@ -127,6 +127,17 @@ public class JoyPadEvent : Component, IPointerDownHandler, IDragHandler, IPointe
         else pad.SetBallOffset(offset);
     }
 
+    // A finger still down when the pad is hidden never reports its release here, so the pad lets go now
+    // instead of leaving the runner steered by a finger that is no longer tracked.
+    protected override void OnDisable()
+    {
+        bool tracked = m_PointerId != noPointerId || m_HasPointerDown;
+        m_PointerId = noPointerId;
+        m_HasPointerDown = false;
+        m_HasGetRelativeOffset = false;
+        if (tracked && Exists(joyPad)) joyPad!.OnPointerUp(Vector2.Zero);
+    }
+
     public void OnPointerDown(PointerEventData eventData)
     {
         if (joyPad is null || joyPad.stayStopMode || m_PointerId != noPointerId) return;

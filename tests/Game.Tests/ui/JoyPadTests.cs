@@ -89,6 +89,31 @@ public class JoyPadTests : IDisposable
         Assert.Equal(Vector3.Zero, m_Pad.ball!.transform.localPosition);
     }
 
+    // The HUD hides the pad while a finger may still be on it; the hidden pad never hears that finger lift.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Hiding_the_pad_mid_drag_lets_go_of_the_finger(bool polling)
+    {
+        Build(polling, relative: false);
+        m_Host.Drag(new Vector2(200, 300), new Vector2(260, 300), frames: 3, release: false);
+        Assert.Contains("move", m_Events);
+        Assert.DoesNotContain("stop", m_Events);
+
+        m_Pad.gameObject.SetActive(false);
+        Assert.Equal("stop", m_Events[^1]);
+        m_Host.input.PointerUp(0, new Vector2(260, 300));
+        m_Host.Step(2);
+
+        m_Events.Clear();
+        m_Pad.gameObject.SetActive(true);
+        m_Host.Step(3);
+        Assert.Empty(m_Events);
+        m_Host.Drag(new Vector2(300, 300), new Vector2(360, 300), frames: 3);
+        Assert.Contains("move", m_Events);
+        Assert.Single(m_Events, "stop");
+    }
+
     [Fact]
     public void Resting_finger_raises_stay_after_the_judge_time_and_shows_the_pad()
     {
