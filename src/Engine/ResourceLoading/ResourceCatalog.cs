@@ -50,7 +50,7 @@ public sealed class ResourceCatalog
     /// <summary>Adds a folder searched for files named by resource path plus a known extension.</summary>
     public void AddRoot(string directory)
     {
-        string full = Path.GetFullPath(directory);
+        string full = Path.TrimEndingDirectorySeparator(Path.GetFullPath(directory));
         if (!m_Roots.Contains(full)) m_Roots.Add(full);
     }
 
@@ -127,7 +127,7 @@ public sealed class ResourceCatalog
                     if (!File.Exists(file)) continue;
                     // Resource paths never leave their root folder.
                     string full = Path.GetFullPath(file);
-                    if (!full.StartsWith(root, StringComparison.Ordinal)) continue;
+                    if (!full.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal)) continue;
                     string cacheKey = key + "|" + loader.type.Name;
                     if (m_Assets.TryGetValue(cacheKey, out object? cached)) return cached;
                     try
