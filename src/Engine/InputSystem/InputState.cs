@@ -17,7 +17,8 @@ public sealed class InputState
 
     private struct Pointer
     {
-        public bool held, down, up, moved;
+        // released: the finger is off at the next frame, unless it pressed again after lifting.
+        public bool held, down, up, moved, released;
         public Vector2 pos, lastPos, startPos;
     }
 
@@ -68,8 +69,8 @@ public sealed class InputState
         for (int i = 0; i < MaxPointers; i++)
         {
             ref Pointer p = ref m_Pointers[i];
-            if (p.up) p.held = false;
-            p.down = p.up = p.moved = false;
+            if (p.released) p.held = false;
+            p.down = p.up = p.moved = p.released = false;
             p.lastPos = p.pos;
         }
         Array.Clear(m_KeysDown);
@@ -94,6 +95,7 @@ public sealed class InputState
                 ref Pointer p = ref m_Pointers[e.id];
                 p.held = true;
                 p.down = true;
+                p.released = false;
                 p.pos = p.lastPos = p.startPos = e.pos;
                 if (e.id == 0) SetMouse(0, true, e.pos);
                 break;
@@ -111,6 +113,7 @@ public sealed class InputState
                 ref Pointer p = ref m_Pointers[e.id];
                 if (!p.held) break;
                 p.up = true;
+                p.released = true;
                 p.pos = e.pos;
                 if (e.id == 0) SetMouse(0, false, e.pos);
                 break;

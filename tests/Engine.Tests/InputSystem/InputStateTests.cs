@@ -52,6 +52,23 @@ public class InputStateTests : IDisposable
     }
 
     [Fact]
+    public void A_release_and_new_press_within_one_frame_leaves_the_finger_down()
+    {
+        m_Host.input.PointerDown(0, new Vector2(1, 1));
+        m_Host.Step();
+        m_Host.input.PointerUp(0, new Vector2(1, 1));
+        m_Host.input.PointerDown(0, new Vector2(4, 4));
+        m_Host.Step();
+        Assert.True(Input.GetMouseButtonDown(0));
+        m_Host.Step();
+        Assert.True(Input.GetMouseButton(0));
+        Assert.True(m_Host.input.IsPointerHeld(0));
+        Assert.Equal(1, Input.touchCount);
+        Assert.Equal(TouchPhase.Stationary, Input.GetTouch(0).phase);
+        Assert.Equal(new Vector2(4, 4), Input.GetTouch(0).position);
+    }
+
+    [Fact]
     public void Two_fingers_keep_their_ids_and_odd_events_are_ignored()
     {
         m_Host.input.PointerDown(0, new Vector2(1, 1));
