@@ -19,8 +19,9 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
 
     [NonSerialized] private bool m_Pressed;
     [NonSerialized] private bool m_Hovered;
-    [NonSerialized] private bool m_HasBase;
+    [NonSerialized] private Graphic? m_BaseOf;
     [NonSerialized] private Color m_BaseColor;
+    [NonSerialized] private Color m_Written;
 
     public bool interactable
     {
@@ -80,14 +81,17 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     {
         Graphic? g = targetGraphic;
         if (!colorTint || g is null || !g.IsAlive) return;
-        if (!m_HasBase)
+        Color now = g.color;
+        // A new target, or a colour game code set since the last tint, becomes the colour to tint from.
+        if (!ReferenceEquals(m_BaseOf, g) || now.r != m_Written.r || now.g != m_Written.g || now.b != m_Written.b)
         {
-            m_BaseColor = g.color;
-            m_HasBase = true;
+            m_BaseColor = now;
+            m_BaseOf = g;
         }
         Color tint = !IsInteractable() ? disabledColor : m_Pressed ? pressedColor : m_Hovered ? highlightedColor : normalColor;
         Color b = m_BaseColor;
         // Alpha stays the graphic's own so fades keep working on tinted widgets.
-        g.color = new Color(b.r * tint.r, b.g * tint.g, b.b * tint.b, g.color.a);
+        m_Written = new Color(b.r * tint.r, b.g * tint.g, b.b * tint.b, now.a);
+        g.color = m_Written;
     }
 }

@@ -1,3 +1,4 @@
+using GadgetRun.Engine.Rendering;
 using GadgetRun.Engine.UI;
 
 namespace GadgetRun.Engine.Tests.UI;
@@ -45,6 +46,35 @@ public class WidgetTests : UIFixture
         b.interactable = false;
         host.Tap(Screen(Vector2.Zero));
         Assert.Single(log);
+    }
+
+    // Game code recolours or swaps a button's graphic after the button exists; the tint must start from that colour.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Tint_follows_a_graphic_colour_set_after_the_button_was_made(bool retarget)
+    {
+        var log = new List<string>();
+        Canvas c = NewCanvas("c");
+        Button b = NewButton("b", c.transform, Vector2.Zero, new Vector2(200, 200), log);
+        Graphic target = b.targetGraphic!;
+        if (retarget)
+        {
+            target = NewImage("face", b.transform, Vector2.Zero, new Vector2(200, 200));
+            target.raycastTarget = false;
+            b.targetGraphic = target;
+        }
+        target.color = new Color(1f, 0.5f, 0f, 1f);
+        host.Step();
+
+        host.input.PointerDown(0, Screen(Vector2.Zero));
+        host.Step();
+        Assert.Equal(0.5f * b.pressedColor.g, target.color.g, 3);
+        host.input.PointerUp(0, Screen(Vector2.Zero));
+        host.Step();
+        host.input.MouseMove(Screen(new Vector2(400, 400)));
+        host.Step();
+        Assert.Equal(new Color(1f, 0.5f, 0f, 1f), target.color);
     }
 
     [Fact]
