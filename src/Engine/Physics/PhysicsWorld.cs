@@ -299,17 +299,17 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     }
 
     /// <summary>
-    /// Forces and torques turn into velocity over the coming step; the library's own accumulators would
-    /// only act one step later.
+    /// Forces, torques and impulses turn into velocity over the coming step, after the mass and shapes are
+    /// up to date; the library's own accumulators would only act one step later.
     /// </summary>
     private static void ApplyPendingForce(Rigidbody rb, RigidBody b, float dt)
     {
         rb.m_HasPendingForce = false;
-        Vector3 f = rb.m_PendingForce, tq = rb.m_PendingTorque;
-        rb.m_PendingForce = rb.m_PendingTorque = Vector3.Zero;
+        Vector3 f = rb.m_PendingForce * dt + rb.m_PendingImpulse, tq = rb.m_PendingTorque * dt + rb.m_PendingAngularImpulse;
+        rb.m_PendingForce = rb.m_PendingTorque = rb.m_PendingImpulse = rb.m_PendingAngularImpulse = Vector3.Zero;
         if (rb.isKinematic) return;
-        if (f != Vector3.Zero) b.Velocity += (f * (dt / rb.mass)).ToJ();
-        if (tq != Vector3.Zero) b.AngularVelocity += JVector.Transform((tq * dt).ToJ(), b.Data.InverseInertiaWorld);
+        if (f != Vector3.Zero) b.Velocity += (f / rb.mass).ToJ();
+        if (tq != Vector3.Zero) b.AngularVelocity += JVector.Transform(tq.ToJ(), b.Data.InverseInertiaWorld);
         b.SetActivationState(true);
     }
 

@@ -30,6 +30,8 @@ public sealed class Rigidbody : Component
     [NonSerialized] internal float m_DampingStep;
     [NonSerialized] internal Vector3 m_PendingForce;
     [NonSerialized] internal Vector3 m_PendingTorque;
+    [NonSerialized] internal Vector3 m_PendingImpulse;
+    [NonSerialized] internal Vector3 m_PendingAngularImpulse;
     [NonSerialized] internal bool m_HasPendingForce;
     [NonSerialized] private Vector3 m_Velocity;
     [NonSerialized] private Vector3 m_AngularVelocity;
@@ -148,7 +150,9 @@ public sealed class Rigidbody : Component
                 m_HasPendingForce = true;
                 break;
             case ForceMode.Impulse:
-                m_Body.ApplyImpulse(f, true);
+                // Held for the step, so a mass set in this same frame already counts.
+                m_PendingImpulse += force;
+                m_HasPendingForce = true;
                 break;
             default:
                 m_Body.Velocity += f;
@@ -172,7 +176,9 @@ public sealed class Rigidbody : Component
                 m_Body.AngularVelocity += t * Time.fixedDeltaTime;
                 break;
             case ForceMode.Impulse:
-                m_Body.AngularVelocity += JVector.Transform(t, m_Body.Data.InverseInertiaWorld);
+                // Held for the step, so shapes attached in this same frame already shape the inertia.
+                m_PendingAngularImpulse += torque;
+                m_HasPendingForce = true;
                 break;
             default:
                 m_Body.AngularVelocity += t;
@@ -220,7 +226,7 @@ public sealed class Rigidbody : Component
         m_Colliders = new List<Collider>(2);
         m_MassDirty = false;
         m_MoveTarget = null;
-        m_Velocity = m_AngularVelocity = m_PendingForce = m_PendingTorque = Vector3.Zero;
+        m_Velocity = m_AngularVelocity = m_PendingForce = m_PendingTorque = m_PendingImpulse = m_PendingAngularImpulse = Vector3.Zero;
         m_HasPendingForce = false;
     }
 }

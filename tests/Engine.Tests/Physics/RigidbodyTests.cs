@@ -141,6 +141,22 @@ public class RigidbodyTests : PhysicsTestBase
         Assert.Equal(expected, rb.velocity.X, 3);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Impulses_given_in_the_frame_a_body_is_made_use_its_mass_and_shapes(bool angular)
+    {
+        // A 1 × 1 × 0.2 box of mass 2 spins about Z with inertia 2 × (1 + 1) / 12.
+        Rigidbody rb = Body(Box("piece", Vector3.Zero, new Vector3(1f, 1f, 0.2f)), gravity: false);
+        rb.mass = 2f;
+        rb.angularDrag = 0f;
+        if (angular) rb.AddTorque(new Vector3(0f, 0f, 1f), ForceMode.Impulse);
+        else rb.AddForce(new Vector3(4f, 0f, 0f), ForceMode.Impulse);
+        host.context.RunFrame(1f / 240f);
+        if (angular) Assert.Equal(3f, rb.angularVelocity.Z, 2);
+        else Assert.Equal(2f, rb.velocity.X, 3);
+    }
+
     [Fact]
     public void Kinematic_bodies_ignore_gravity_forces_and_set_velocity_until_made_dynamic()
     {
