@@ -10,6 +10,12 @@ public abstract class TextGraphic : Graphic
     [NonSerialized] private Vector2 m_FitSize;
     [NonSerialized] private int m_FitResult;
 
+    // Everything else the fitted size depends on, so a change of font or range is not answered from the cache.
+    [NonSerialized] private Font? m_FitFont;
+    [NonSerialized] private int m_FitMin, m_FitMax;
+    [NonSerialized] private bool m_FitWraps;
+    [NonSerialized] private float m_FitSpacing;
+
     public abstract string text { get; set; }
 
     protected abstract Font? drawFont { get; }
@@ -40,12 +46,18 @@ public abstract class TextGraphic : Graphic
     {
         if (!autoSize) return baseSize;
         string t = text;
-        if (ReferenceEquals(t, m_FitText) && boxSize == m_FitSize) return m_FitResult;
-        int lo = Math.Max(1, minSize), hi = Math.Max(lo, maxSize), best = lo;
+        Font? font = drawFont;
+        int min = minSize, max = maxSize;
+        bool wrap = wraps;
+        float sp = spacing;
+        if (ReferenceEquals(t, m_FitText) && boxSize == m_FitSize && ReferenceEquals(font, m_FitFont) && min == m_FitMin && max == m_FitMax &&
+            wrap == m_FitWraps && sp == m_FitSpacing)
+            return m_FitResult;
+        int lo = Math.Max(1, min), hi = Math.Max(lo, max), best = lo;
         while (lo <= hi)
         {
             int mid = (lo + hi) / 2;
-            Vector2 s = wraps ? TextMetrics.MeasureWrapped(drawFont, mid, t, boxSize.X, spacing) : TextMetrics.Measure(drawFont, mid, t, spacing);
+            Vector2 s = wrap ? TextMetrics.MeasureWrapped(font, mid, t, boxSize.X, sp) : TextMetrics.Measure(font, mid, t, sp);
             if (s.X <= boxSize.X + 0.5f && s.Y <= boxSize.Y + 0.5f)
             {
                 best = mid;
@@ -56,6 +68,11 @@ public abstract class TextGraphic : Graphic
         m_FitText = t;
         m_FitSize = boxSize;
         m_FitResult = best;
+        m_FitFont = font;
+        m_FitMin = min;
+        m_FitMax = max;
+        m_FitWraps = wrap;
+        m_FitSpacing = sp;
         return best;
     }
 

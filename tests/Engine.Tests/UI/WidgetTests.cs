@@ -78,6 +78,26 @@ public class WidgetTests : UIFixture
     }
 
     [Fact]
+    public void Best_fit_takes_the_largest_size_that_fits_and_follows_changes_of_its_settings()
+    {
+        Canvas c = NewCanvas("c");
+        Text t = UIFactory.Create("t", c.transform, new Vector2(2000, 400)).gameObject.AddComponent<Text>();
+        t.text = "fit";
+        t.resizeTextForBestFit = true;
+        t.resizeTextMaxSize = 30;
+        var box = new Vector2(2000, 400);
+        Assert.Equal(30, t.FittedSize(box));
+
+        t.resizeTextMaxSize = 60;
+        Assert.Equal(60, t.FittedSize(box));
+        t.resizeTextForBestFit = false;
+        Assert.Equal(t.fontSize, t.FittedSize(box));
+        t.resizeTextForBestFit = true;
+        t.resizeTextMinSize = 80;
+        Assert.Equal(80, t.FittedSize(box));
+    }
+
+    [Fact]
     public void Press_released_off_the_button_does_not_click()
     {
         var log = new List<string>();
