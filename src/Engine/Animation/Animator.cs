@@ -407,8 +407,9 @@ public sealed class Animator : Component
                 if (prev <= te && te < now) m_Pending.Add(new PendingEvent(evs[i], clip));
                 continue;
             }
-            // Once per loop passed, a few loops at most in one long frame.
-            float n = MathF.Ceiling(prev - te);
+            // Once per loop passed, a few loops at most in one long frame; an event at the end of the clip
+            // first comes round when the first loop ends, not as the state starts.
+            float n = MathF.Max(0f, MathF.Ceiling(prev - te));
             for (int k = 0; k < 8 && n + te < now; k++, n++) m_Pending.Add(new PendingEvent(evs[i], clip));
         }
     }

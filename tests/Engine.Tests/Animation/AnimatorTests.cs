@@ -181,6 +181,21 @@ public class AnimatorTests : IDisposable
     }
 
     [Fact]
+    public void An_event_at_the_end_of_a_looping_clip_fires_as_each_loop_ends_not_as_the_clip_starts()
+    {
+        AnimationClip clip = new ClipBuilder("Tick", 0.5f, loop: true)
+            .Position("Hips", (0f, Vector3.Zero))
+            .Event(1f, "OnValue", 1f)
+            .Build();
+        Animator a = Figure.Build(new ControllerBuilder("e").State("Tick", clip).Build());
+        var probe = a.gameObject.AddComponent<EventProbe>();
+        m_Host.Step(20); // a third of a second: inside the first loop
+        Assert.Empty(probe.values);
+        m_Host.Step(30); // 0.83 s: one loop ended
+        Assert.Single(probe.values);
+    }
+
+    [Fact]
     public void Parameters_read_back_and_unknown_or_mistyped_writes_warn_and_change_nothing()
     {
         Animator a = Figure.Build(Figure.Controller());
