@@ -92,7 +92,8 @@ internal static class Lifecycle
 
     public static void EnableComponent(Component c)
     {
-        if (c.m_EnabledCalled || c.m_Destroyed) return;
+        // A component whose object is destroyed (but not yet flushed) must not rejoin the frame.
+        if (c.m_EnabledCalled || !c.IsAlive) return;
         if (!c.m_Awoken)
         {
             ActivateComponent(c);

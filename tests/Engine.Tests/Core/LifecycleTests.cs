@@ -106,6 +106,20 @@ public class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void A_component_switched_back_on_after_its_object_was_destroyed_stays_dead()
+    {
+        var go = new GameObject("a");
+        Probe p = go.AddComponent<Probe>();
+        m_Host.Step();
+        EngineObject.Destroy(go);
+        p.enabled = false;
+        p.enabled = true;
+        m_Host.Step(3);
+        Assert.Equal(1, p.updates);
+        Assert.Single(Probe.Journal, "p.OnDestroy");
+    }
+
+    [Fact]
     public void Destroy_with_delay_counts_scaled_seconds()
     {
         var go = new GameObject("a");
