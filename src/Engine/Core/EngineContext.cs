@@ -102,7 +102,6 @@ public sealed class EngineContext : IDisposable
         if (!ReferenceEquals(s_Current, this)) return;
         try
         {
-            Prefs.FlushIfDirty();
             Scenes.UnloadAllForShutdown();
             Systems.Dispose();
         }
@@ -112,6 +111,8 @@ public sealed class EngineContext : IDisposable
         }
         finally
         {
+            // Last, so that what OnDisable and OnDestroy stored during the unload is written too.
+            Prefs.FlushIfDirty();
             Log.Dispose();
             s_Current = null;
         }

@@ -97,4 +97,20 @@ public class KeyValueStoreTests : IDisposable
         host.Step();
         Assert.Equal(4, new KeyValueStore(FilePath).GetInt("HasPlayedLevel"));
     }
+
+    private sealed class SavesOnDestroy : GadgetRun.Engine.Core.Component
+    {
+        protected internal override void OnDestroy() => PlayerPrefs.SetInt("LastAdTime", 7);
+    }
+
+    [Fact]
+    public void Changes_made_while_the_engine_shuts_down_are_written()
+    {
+        using (var host = new HeadlessHost(new GadgetRun.Engine.Core.EngineOptions { dataDirectory = m_Dir, logToConsole = false }))
+        {
+            new GadgetRun.Engine.Core.GameObject("keeper").AddComponent<SavesOnDestroy>();
+            host.Step();
+        }
+        Assert.Equal(7, new KeyValueStore(FilePath).GetInt("LastAdTime"));
+    }
 }
