@@ -94,6 +94,21 @@ public sealed class EngineContext : IDisposable
 
     internal void DestroyObject(EngineObject? obj, float delay) => Destroyer.Destroy(obj, delay);
 
+    /// <summary>The backend reports the window going to the background (minimised) or coming back.</summary>
+    public void SetApplicationPaused(bool paused) =>
+        Broadcast(paused ? static c => c.OnApplicationPause(true) : static c => c.OnApplicationPause(false), "OnApplicationPause");
+
+    /// <summary>The backend reports the window gaining or losing the input focus.</summary>
+    public void SetApplicationFocused(bool focused) =>
+        Broadcast(focused ? static c => c.OnApplicationFocus(true) : static c => c.OnApplicationFocus(false), "OnApplicationFocus");
+
+    private void Broadcast(Action<Component> call, string moment)
+    {
+        // Every enabled component of an active object hears it, in hierarchy order, scene by scene.
+        foreach (Component c in Scenes.FindObjectsOfType<Component>())
+            if (c.isActiveAndEnabled && c.m_Awoken) Lifecycle.Guard(c, call, moment);
+    }
+
     /// <summary>Runs pending destruction now (benchmarks and tools outside a frame).</summary>
     internal void Loop_FlushDestroyed() => Destroyer.Flush();
 

@@ -119,6 +119,41 @@ public class LifecycleTests : IDisposable
         Assert.Single(Probe.Journal, "p.OnDestroy");
     }
 
+    private sealed class PauseProbe : Component
+    {
+        public string heard = "";
+
+        protected internal override void OnApplicationPause(bool paused) => heard += paused ? "P" : "R";
+
+        protected internal override void OnApplicationFocus(bool focused) => heard += focused ? "F" : "B";
+    }
+
+    [Fact]
+    public void Pause_and_focus_reach_enabled_components_of_active_objects_in_every_scene()
+    {
+        PauseProbe scene = new GameObject("scene").AddComponent<PauseProbe>();
+        PauseProbe survivor = new GameObject("survivor").AddComponent<PauseProbe>();
+        EngineObject.DontDestroyOnLoad(survivor);
+        PauseProbe disabled = new GameObject("disabled").AddComponent<PauseProbe>();
+        disabled.enabled = false;
+        var off = new GameObject("off");
+        PauseProbe inactive = new GameObject("child", off.transform).AddComponent<PauseProbe>();
+        off.SetActive(false);
+        GameObject tpl = GameObject.CreateTemplate("tpl");
+        PauseProbe template = tpl.AddComponent<PauseProbe>();
+
+        m_Host.context.SetApplicationFocused(false);
+        m_Host.context.SetApplicationPaused(true);
+        m_Host.context.SetApplicationPaused(false);
+        m_Host.context.SetApplicationFocused(true);
+
+        Assert.Equal("BPRF", scene.heard);
+        Assert.Equal("BPRF", survivor.heard);
+        Assert.Equal("", disabled.heard);
+        Assert.Equal("", inactive.heard);
+        Assert.Equal("", template.heard);
+    }
+
     [Fact]
     public void Destroy_with_delay_counts_scaled_seconds()
     {
