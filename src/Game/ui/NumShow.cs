@@ -93,6 +93,15 @@ public class NumShow : Component
         audioPlay?.StopLoopAudio(audioPlay.toPlayAudio);
     }
 
+    // Hiding the object ends the count's coroutine, so the count is finished at once instead of frozen half-way.
+    protected override void OnDisable()
+    {
+        if (m_Counting is null) return;
+        StopCount();
+        SetText(m_Num);
+        onNumUpdate?.Invoke(m_Num);
+    }
+
     protected override void OnDestroy() => audioPlay?.StopLoopAudio(audioPlay.toPlayAudio);
 
     /// <summary>

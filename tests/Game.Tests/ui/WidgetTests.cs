@@ -48,6 +48,23 @@ public class WidgetTests : IDisposable
         Assert.Equal("x900!", n.m_NumText.text);
     }
 
+    // Hiding the object stops its coroutines, so a count cut short must not leave a half-way number behind.
+    [Fact]
+    public void Counting_number_hidden_mid_count_shows_its_target_when_shown_again()
+    {
+        NumShow n = NewNum();
+        n.Init(0, "", "", 0);
+        n.num = 300;
+        m_Host.Step(3);
+        n.gameObject.SetActive(false);
+        n.gameObject.SetActive(true);
+        m_Host.Step(2);
+        Assert.Equal("300", n.m_NumText!.text);
+        n.num = 310;
+        m_Host.Step(12);
+        Assert.Equal("310", n.m_NumText.text);
+    }
+
     [Theory]
     [InlineData(0f, "0")]
     [InlineData(999.9f, "999")]
