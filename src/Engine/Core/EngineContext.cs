@@ -127,7 +127,7 @@ public sealed class EngineContext : IDisposable
         finally
         {
             // Last, so that what OnDisable and OnDestroy stored during the unload is written too.
-            Prefs.FlushIfDirty();
+            Prefs.FlushIfDirty(retryFailed: true);
             Log.Dispose();
             s_Current = null;
         }

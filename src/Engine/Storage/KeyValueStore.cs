@@ -16,6 +16,8 @@ public sealed class KeyValueStore
     private readonly Dictionary<string, float> m_Floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> m_Strings = new(StringComparer.Ordinal);
     private bool m_Dirty;
+    // Set by a failed write; the end-of-frame flush waits for the next change instead of failing every frame.
+    private bool m_WriteFailed;
 
     public KeyValueStore(string path)
     {
@@ -81,7 +83,7 @@ public sealed class KeyValueStore
         RemoveOthers(key, 0);
         if (m_Ints.TryGetValue(key, out int old) && old == value) return;
         m_Ints[key] = value;
-        m_Dirty = true;
+        MarkChanged();
     }
 
     public void SetFloat(string key, float value)
@@ -89,7 +91,7 @@ public sealed class KeyValueStore
         RemoveOthers(key, 1);
         if (m_Floats.TryGetValue(key, out float old) && old.Equals(value)) return;
         m_Floats[key] = value;
-        m_Dirty = true;
+        MarkChanged();
     }
 
     public void SetString(string key, string value)
@@ -98,14 +100,14 @@ public sealed class KeyValueStore
         RemoveOthers(key, 2);
         if (m_Strings.TryGetValue(key, out string? old) && old == value) return;
         m_Strings[key] = value;
-        m_Dirty = true;
+        MarkChanged();
     }
 
     private void RemoveOthers(string key, int kind)
     {
-        if (kind != 0 && m_Ints.Remove(key)) m_Dirty = true;
-        if (kind != 1 && m_Floats.Remove(key)) m_Dirty = true;
-        if (kind != 2 && m_Strings.Remove(key)) m_Dirty = true;
+        if (kind != 0 && m_Ints.Remove(key)) MarkChanged();
+        if (kind != 1 && m_Floats.Remove(key)) MarkChanged();
+        if (kind != 2 && m_Strings.Remove(key)) MarkChanged();
     }
 
     public void DeleteKey(string key) => RemoveOthers(key, -1);
@@ -116,7 +118,13 @@ public sealed class KeyValueStore
         m_Ints.Clear();
         m_Floats.Clear();
         m_Strings.Clear();
+        MarkChanged();
+    }
+
+    private void MarkChanged()
+    {
         m_Dirty = true;
+        m_WriteFailed = false;
     }
 
     /// <summary>Writes the store now.</summary>
@@ -126,16 +134,19 @@ public sealed class KeyValueStore
         {
             AtomicFile.WriteAllText(m_Path, Serialize());
             m_Dirty = false;
+            m_WriteFailed = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            m_WriteFailed = true;
             EngineLog.Error($"Settings could not be saved to '{m_Path}': {e.Message}");
         }
     }
 
-    internal void FlushIfDirty()
+    /// <summary>Writes pending changes; after a failed write only once something changed again, or when asked to retry.</summary>
+    internal void FlushIfDirty(bool retryFailed = false)
     {
-        if (m_Dirty) Save();
+        if (m_Dirty && (retryFailed || !m_WriteFailed)) Save();
     }
 
     private string Serialize()

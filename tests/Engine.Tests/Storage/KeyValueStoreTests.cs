@@ -113,4 +113,23 @@ public class KeyValueStoreTests : IDisposable
         }
         Assert.Equal(7, new KeyValueStore(FilePath).GetInt("LastAdTime"));
     }
+
+    [Fact]
+    public void A_failed_write_is_logged_once_and_tried_again_on_the_next_change()
+    {
+        using var host = new HeadlessHost(new GadgetRun.Engine.Core.EngineOptions { dataDirectory = m_Dir, logToConsole = false });
+        // A folder where the temporary file belongs makes every write fail.
+        Directory.CreateDirectory(FilePath + AtomicFile.TempSuffix);
+        int Failures() => host.context.Log.Recent().Count(e => e.message.Contains("could not be saved", StringComparison.Ordinal));
+        PlayerPrefs.SetInt("CurLevel", 1);
+        host.Step(5);
+        Assert.Equal(1, Failures());
+        PlayerPrefs.SetInt("CurLevel", 2);
+        host.Step(5);
+        Assert.Equal(2, Failures());
+        Directory.Delete(FilePath + AtomicFile.TempSuffix);
+        PlayerPrefs.SetInt("CurLevel", 3);
+        host.Step();
+        Assert.Equal(3, new KeyValueStore(FilePath).GetInt("CurLevel"));
+    }
 }
