@@ -118,6 +118,12 @@ public class Game : Component
     /// <summary>Loads a level; a map id of 0 or less lets the map rule choose.</summary>
     public void LoadGame(int level, int mapId)
     {
+        // The switch under way would drop this request anyway, and the level it is loading reads these fields.
+        if (LoadingSceneController.switching)
+        {
+            GameDebug.Log(string.Format(CultureInfo.InvariantCulture, "a scene switch is running; level {0} is not loaded", level));
+            return;
+        }
         if (level < minLevel) level = minLevel;
         curLoadLevel = level;
         curMapId = GetBattleData(level, mapId).mapId;

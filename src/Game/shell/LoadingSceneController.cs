@@ -33,12 +33,15 @@ public class LoadingSceneController : Component
     /// <summary>Switches to a scene through the loading scene; dropped while a switch is running.</summary>
     public static void LoadScene(string scene)
     {
-        if (instance is not null || opening) return;
+        if (switching) return;
         GameDebug.LogError("load scene:" + scene);
         s_Opening = SceneManager.LoadSceneAsync(LoadingSceneName, LoadSceneMode.Additive);
         s_OpeningEngine = EngineContext.Current;
         s_toLoadScene = scene;
     }
+
+    /// <summary>A switch is under way: the loading scene is opening or open, so new requests are dropped.</summary>
+    public static bool switching => instance is not null || opening;
 
     private static bool opening => s_Opening is not null && !s_Opening.isDone && ReferenceEquals(s_OpeningEngine, EngineContext.Current);
 

@@ -156,6 +156,25 @@ public class GameFlowTests : IDisposable
         Assert.Equal(new[] { "Level1", "Level2" }, m_LevelsBuilt);
     }
 
+    // The level scene reads the level and map it builds from the game object, so a dropped request must not change them.
+    [Fact]
+    public void A_level_request_dropped_while_a_switch_runs_leaves_the_loading_level_as_it_was()
+    {
+        MGame game = Boot();
+        RunUntilSettled();
+        m_LevelsBuilt.Clear();
+
+        game.LoadGame(2, 0);
+        game.LoadGame(3, 4);
+        m_Host.Step();
+        game.LoadGame(3, 4);
+        Assert.Equal((2, 2), (game.curLoadLevel, game.curMapId));
+        Assert.Equal(2, MGame.HasPlayedLevel);
+        RunUntilSettled();
+        Assert.Equal(new[] { "Level2" }, m_LevelsBuilt);
+        Assert.Equal((2, 2), (game.curLoadLevel, game.curMapId));
+    }
+
     [Fact]
     public void A_level_scene_that_does_not_exist_is_logged_and_the_overlay_goes_away()
     {
