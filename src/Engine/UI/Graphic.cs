@@ -21,6 +21,9 @@ public abstract class Graphic : Component
     [NonSerialized] internal bool m_BlocksRaycasts = true;
     [NonSerialized] internal bool m_Hidden;
 
+    /// <summary>The colour a widget's tint last wrote here, so any other colour is known to come from game code.</summary>
+    [NonSerialized] internal Color m_Tinted;
+
     /// <summary>Screen pixels per canvas unit at this graphic, from the last UI pass.</summary>
     [NonSerialized] internal float m_CanvasScale = 1f;
 

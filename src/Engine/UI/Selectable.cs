@@ -21,7 +21,6 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     [NonSerialized] private bool m_Hovered;
     [NonSerialized] private Graphic? m_BaseOf;
     [NonSerialized] private Color m_BaseColor;
-    [NonSerialized] private Color m_Written;
 
     public bool interactable
     {
@@ -83,7 +82,8 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         if (!colorTint || g is null || !g.IsAlive) return;
         Color now = g.color;
         // A new target, or a colour game code set since the last tint, becomes the colour to tint from.
-        if (!ReferenceEquals(m_BaseOf, g) || now.r != m_Written.r || now.g != m_Written.g || now.b != m_Written.b)
+        Color w = g.m_Tinted;
+        if (!ReferenceEquals(m_BaseOf, g) || now.r != w.r || now.g != w.g || now.b != w.b)
         {
             m_BaseColor = now;
             m_BaseOf = g;
@@ -91,7 +91,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         Color tint = !IsInteractable() ? disabledColor : m_Pressed ? pressedColor : m_Hovered ? highlightedColor : normalColor;
         Color b = m_BaseColor;
         // Alpha stays the graphic's own so fades keep working on tinted widgets.
-        m_Written = new Color(b.r * tint.r, b.g * tint.g, b.b * tint.b, now.a);
-        g.color = m_Written;
+        g.m_Tinted = new Color(b.r * tint.r, b.g * tint.g, b.b * tint.b, now.a);
+        g.color = g.m_Tinted;
     }
 }
