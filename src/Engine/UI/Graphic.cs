@@ -21,8 +21,11 @@ public abstract class Graphic : Component
     [NonSerialized] internal bool m_BlocksRaycasts = true;
     [NonSerialized] internal bool m_Hidden;
 
-    /// <summary>The colour a widget's tint last wrote here, so any other colour is known to come from game code.</summary>
+    // The colour widgets tint from and the colour their tint last wrote, kept here so that widgets sharing
+    // this graphic agree, and any other colour is known to come from game code.
+    [NonSerialized] internal Color m_TintBase;
     [NonSerialized] internal Color m_Tinted;
+    [NonSerialized] internal bool m_HasTint;
 
     /// <summary>Screen pixels per canvas unit at this graphic, from the last UI pass.</summary>
     [NonSerialized] internal float m_CanvasScale = 1f;

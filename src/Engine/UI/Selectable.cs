@@ -19,8 +19,6 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
 
     [NonSerialized] private bool m_Pressed;
     [NonSerialized] private bool m_Hovered;
-    [NonSerialized] private Graphic? m_BaseOf;
-    [NonSerialized] private Color m_BaseColor;
 
     public bool interactable
     {
@@ -81,15 +79,15 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         Graphic? g = targetGraphic;
         if (!colorTint || g is null || !g.IsAlive) return;
         Color now = g.color;
-        // A new target, or a colour game code set since the last tint, becomes the colour to tint from.
         Color w = g.m_Tinted;
-        if (!ReferenceEquals(m_BaseOf, g) || now.r != w.r || now.g != w.g || now.b != w.b)
+        // A colour game code set since the last tint (by any widget on this graphic) becomes the one to tint from.
+        if (!g.m_HasTint || now.r != w.r || now.g != w.g || now.b != w.b)
         {
-            m_BaseColor = now;
-            m_BaseOf = g;
+            g.m_TintBase = now;
+            g.m_HasTint = true;
         }
         Color tint = !IsInteractable() ? disabledColor : m_Pressed ? pressedColor : m_Hovered ? highlightedColor : normalColor;
-        Color b = m_BaseColor;
+        Color b = g.m_TintBase;
         // Alpha stays the graphic's own so fades keep working on tinted widgets.
         g.m_Tinted = new Color(b.r * tint.r, b.g * tint.g, b.b * tint.b, now.a);
         g.color = g.m_Tinted;

@@ -78,6 +78,27 @@ public class WidgetTests : UIFixture
     }
 
     [Fact]
+    public void Two_widgets_tinting_one_graphic_return_it_to_its_own_colour()
+    {
+        var log = new List<string>();
+        Canvas c = NewCanvas("c");
+        Button outer = NewButton("outer", c.transform, Vector2.Zero, new Vector2(400, 400), log);
+        Button inner = NewButton("inner", outer.transform, Vector2.Zero, new Vector2(200, 200), log);
+        inner.targetGraphic = outer.targetGraphic;
+        Graphic g = outer.targetGraphic!;
+        g.color = new Color(0.5f, 0.5f, 1f, 1f);
+        host.Step();
+
+        for (int i = 0; i < 2; i++)
+        {
+            host.Tap(Screen(Vector2.Zero));
+            host.input.MouseMove(Screen(new Vector2(900, 900)));
+            host.Step();
+        }
+        Assert.Equal(new Color(0.5f, 0.5f, 1f, 1f), g.color);
+    }
+
+    [Fact]
     public void Best_fit_takes_the_largest_size_that_fits_and_follows_changes_of_its_settings()
     {
         Canvas c = NewCanvas("c");
