@@ -173,14 +173,14 @@ internal static class ObjectCloner
         if (t.IsValueType)
         {
             object boxed = v;
-            FixStructOrClass(boxed, t, map, visited);
+            FixFields(boxed, t, map, visited);
             return boxed;
         }
         if (t.IsSerializable && !typeof(Delegate).IsAssignableFrom(t) && t.Namespace?.StartsWith("System", StringComparison.Ordinal) != true)
         {
             object copy = s_MemberwiseClone.Invoke(v, null)!;
             visited[v] = copy;
-            FixStructOrClass(copy, t, map, visited);
+            FixFields(copy, t, map, visited);
             return copy;
         }
         return v;
@@ -224,19 +224,6 @@ internal static class ObjectCloner
             return copy;
         }
         return null;
-    }
-
-    private static void FixStructOrClass(object target, Type t, Dictionary<object, object> map, Dictionary<object, object> visited)
-    {
-        for (Type? c = t; c is not null && c != typeof(object) && c != typeof(ValueType); c = c.BaseType)
-            foreach (FieldInfo f in c.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (f.IsNotSerialized || !NeedsFixing(f.FieldType)) continue;
-                object? fv = f.GetValue(target);
-                if (fv is null) continue;
-                object? nv = Remap(fv, map, visited);
-                if (!ReferenceEquals(nv, fv) || fv.GetType().IsValueType) f.SetValue(target, nv);
-            }
     }
 
     private static Delegate? RemapDelegate(Delegate d, Dictionary<object, object> map)
