@@ -14,8 +14,17 @@ public class RagdollCtrl : Component
     public List<Rigidbody> rigids => m_Rigids;
     public Vector3 position => transform.position;
 
+    [NonSerialized] private bool m_Gathered;
+
     protected override void Awake()
     {
+        if (!m_Gathered) Gather();
+    }
+
+    // The role may switch the ragdoll from its own creation step, before this component's has run.
+    private void Gather()
+    {
+        m_Gathered = true;
         animator ??= GetComponentInChildren<Animator>(true);
         m_Rigids = rigidsParent is null ? new List<Rigidbody>() : new List<Rigidbody>(rigidsParent.GetComponentsInChildren<Rigidbody>(true));
     }
@@ -28,6 +37,7 @@ public class RagdollCtrl : Component
 
     private void Switch(bool ragdoll)
     {
+        if (!m_Gathered) Gather();
         m_ShowRagdoll = ragdoll;
         if (animator is not null) animator.enabled = !ragdoll;
         foreach (Rigidbody body in m_Rigids)

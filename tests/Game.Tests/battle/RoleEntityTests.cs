@@ -66,6 +66,25 @@ public class RoleEntityTests
         Assert.Equal("[playerId:0  Brute]", role.ToString());
     }
 
+    // Content may add the role before its ragdoll switch; the role still starts with the ragdoll off.
+    [Fact]
+    public void A_ragdoll_added_after_the_role_still_starts_switched_off()
+    {
+        using var rig = new RoleRig();
+        GameObject t = GameObject.CreateTemplate("Late");
+        t.AddComponent<RoleEntity>();
+        var bones = new GameObject("Bones", t.transform);
+        var bone = new GameObject("Bone", bones.transform);
+        bone.AddComponent<Rigidbody>().useGravity = false;
+        bone.AddComponent<BoxCollider>();
+        t.AddComponent<RagdollCtrl>().rigidsParent = bones.transform;
+
+        RoleEntity role = EngineObject.Instantiate(t, Vector3.Zero, Quaternion.Identity, rig.battle.transform).GetComponent<RoleEntity>()!;
+        Rigidbody body = Assert.Single(role.ragdollCtrl!.rigids);
+        Assert.True(body.isKinematic);
+        Assert.True(body.GetComponent<Collider>()!.isTrigger);
+    }
+
     [Theory]
     [InlineData(0f, 5f, 0f, 0f, 0f)]
     [InlineData(3f, 0f, 4f, 1.8f, 2.4f)]
