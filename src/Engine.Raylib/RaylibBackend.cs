@@ -97,10 +97,31 @@ public sealed class RaylibBackend : IPlatformBackend
         ctx.screenHeight = viewport.height;
     }
 
+    private bool m_Minimized;
+    private bool m_Focused = true;
+
+    /// <summary>A minimised window counts as the app being paused, as a phone backgrounding it would.</summary>
+    private void ReportWindowState(EngineContext ctx)
+    {
+        bool minimized = RL.IsWindowMinimized();
+        if (minimized != m_Minimized)
+        {
+            m_Minimized = minimized;
+            ctx.SetApplicationPaused(minimized);
+        }
+        bool focused = RL.IsWindowFocused();
+        if (focused != m_Focused)
+        {
+            m_Focused = focused;
+            ctx.SetApplicationFocused(focused);
+        }
+    }
+
     public float BeginFrame(EngineContext ctx)
     {
         UpdateScreenSize(ctx);
         m_Timer.BeginFrame();
+        ReportWindowState(ctx);
         if (ctx.targetFrameRate > 0) RL.SetTargetFPS(FrameCap(ctx));
         InputState input = ctx.InputState;
         // Window pixels become game points with the origin at the game area's bottom-left.
