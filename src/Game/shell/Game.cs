@@ -89,6 +89,8 @@ public class Game : Component
         var go = new GameObject("EventSystem");
         go.AddComponent<EventSystem>();
         go.AddComponent<StandaloneInputModule>();
+        // Level scenes bring none of their own, so it goes along with the game object across scene changes.
+        DontDestroyOnLoad(go);
     }
 
     protected virtual LocalUserData? GetLocalUserData() => null;

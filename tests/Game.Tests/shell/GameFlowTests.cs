@@ -216,6 +216,16 @@ public class GameFlowTests : IDisposable
         Assert.Equal(!sceneHasOne, made.GetComponent<StandaloneInputModule>() is not null);
     }
 
+    // Level scenes bring no event system of their own, so the one boot made must outlive the boot scene.
+    [Fact]
+    public void The_event_system_made_at_boot_still_feeds_the_ui_in_the_level()
+    {
+        Boot();
+        RunUntilSettled();
+        Assert.Equal(new[] { "Level1" }, m_LevelsBuilt);
+        Assert.NotNull(EventSystem.current);
+    }
+
     [Fact]
     public void A_missing_level_tells_the_player_in_a_notice_once_the_overlay_is_gone()
     {
