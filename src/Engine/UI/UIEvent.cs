@@ -28,10 +28,23 @@ public class UIEvent
         if (n == 0) return;
         if (n == 1)
         {
-            m_Listeners[0]();
+            Call(m_Listeners[0]);
             return;
         }
         Action[] snapshot = m_Listeners.ToArray();
-        foreach (Action a in snapshot) a();
+        foreach (Action a in snapshot) Call(a);
+    }
+
+    // One failing listener is logged and does not keep the others from hearing the event.
+    private static void Call(Action a)
+    {
+        try
+        {
+            a();
+        }
+        catch (Exception e)
+        {
+            GadgetRun.Engine.Logging.EngineLog.Exception(e, "UI event listener");
+        }
     }
 }

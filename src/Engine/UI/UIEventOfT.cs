@@ -24,10 +24,23 @@ public class UIEvent<T>
         if (n == 0) return;
         if (n == 1)
         {
-            m_Listeners[0](value);
+            Call(m_Listeners[0], value);
             return;
         }
         Action<T>[] snapshot = m_Listeners.ToArray();
-        foreach (Action<T> a in snapshot) a(value);
+        foreach (Action<T> a in snapshot) Call(a, value);
+    }
+
+    // One failing listener is logged and does not keep the others from hearing the event.
+    private static void Call(Action<T> a, T value)
+    {
+        try
+        {
+            a(value);
+        }
+        catch (Exception e)
+        {
+            GadgetRun.Engine.Logging.EngineLog.Exception(e, "UI event listener");
+        }
     }
 }
