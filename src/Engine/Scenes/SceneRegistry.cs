@@ -142,7 +142,11 @@ public sealed class SceneRegistry
     private void Close(Scene s)
     {
         m_Open.Remove(s);
-        foreach (GameObject go in s.m_Roots.ToArray()) m_Ctx.Destroyer.DestroyNow(go);
+        // Objects that destroy hooks create in the closing scene close with it (a few rounds at most).
+        for (int round = 0; round < 8 && s.m_Roots.Count > 0; round++)
+            foreach (GameObject go in s.m_Roots.ToArray()) m_Ctx.Destroyer.DestroyNow(go);
+        if (s.m_Roots.Count > 0) EngineLog.Error($"scene '{s.name}' kept creating objects while closing; {s.m_Roots.Count} were dropped");
+        foreach (GameObject go in s.m_Roots.ToArray()) go.m_Destroyed = true;
         s.m_Roots.Clear();
         s.isLoaded = false;
     }

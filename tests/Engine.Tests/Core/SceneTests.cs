@@ -68,6 +68,24 @@ public class SceneTests : IDisposable
         Assert.True(m_Host.context.Log.Contains("Scene 'Level99' is not registered"));
     }
 
+    private sealed class LeavesDebris : Component
+    {
+        public static GameObject? debris;
+
+        protected internal override void OnDestroy() => debris = new GameObject("debris");
+    }
+
+    [Fact]
+    public void Objects_made_by_destroy_hooks_while_a_scene_closes_close_with_it()
+    {
+        m_Host.context.Scenes.Register("D", _ => new GameObject("d").AddComponent<LeavesDebris>());
+        SceneManager.LoadScene("D");
+        SceneManager.LoadScene("B");
+        Assert.NotNull(LeavesDebris.debris);
+        Assert.False(LeavesDebris.debris!.IsAlive);
+        Assert.Equal(new[] { "b-root" }, RootNames());
+    }
+
     [Fact]
     public void Unloading_runs_destroy_hooks()
     {
