@@ -8,7 +8,6 @@ namespace GadgetRun.Engine.Physics;
 public sealed class BoxCollider : Collider
 {
     private Vector3 m_Size = Vector3.One;
-    private Vector3 m_Center;
 
     public Vector3 size
     {
@@ -16,19 +15,13 @@ public sealed class BoxCollider : Collider
         set { m_Size = value; MarkShapeDirty(); }
     }
 
-    public Vector3 center
-    {
-        get => m_Center;
-        set { m_Center = value; MarkShapeDirty(); }
-    }
-
     internal override RigidBodyShape CreateGeometry(Vector3 scale, out Vector3 offset, out Quaternion rotation)
     {
-        offset = m_Center * scale;
+        offset = center * scale;
         rotation = Quaternion.Identity;
         Vector3 s = Vector3.Abs(m_Size * scale);
         return new BoxShape(MathF.Max(s.X, MinExtent), MathF.Max(s.Y, MinExtent), MathF.Max(s.Z, MinExtent));
     }
 
-    internal override Bounds ComputeBounds(Transform t) => TransformBox(t, m_Center, Vector3.Abs(m_Size) * 0.5f);
+    internal override Bounds ComputeBounds(Transform t) => TransformBox(t, center, Vector3.Abs(m_Size) * 0.5f);
 }

@@ -13,7 +13,6 @@ public sealed class CapsuleCollider : Collider
     private float m_Radius = 0.5f;
     private float m_Height = 2f;
     private int m_Direction = 1;
-    private Vector3 m_Center;
 
     public float radius
     {
@@ -38,12 +37,6 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
-    public Vector3 center
-    {
-        get => m_Center;
-        set { m_Center = value; MarkShapeDirty(); }
-    }
-
     private void ScaledSize(Vector3 scale, out float r, out float h)
     {
         Vector3 a = Vector3.Abs(scale);
@@ -62,7 +55,7 @@ public sealed class CapsuleCollider : Collider
 
     internal override RigidBodyShape CreateGeometry(Vector3 scale, out Vector3 offset, out Quaternion rotation)
     {
-        offset = m_Center * scale;
+        offset = center * scale;
         // The library's capsule lies along its local Y.
         rotation = m_Direction switch
         {
@@ -77,7 +70,7 @@ public sealed class CapsuleCollider : Collider
     internal override Bounds ComputeBounds(Transform t)
     {
         ScaledSize(t.lossyScale, out float r, out float h);
-        Vector3 c = t.TransformPoint(m_Center);
+        Vector3 c = t.TransformPoint(center);
         Vector3 axis = Vector3.Normalize(t.TransformDirection(LocalAxis)) * (h * 0.5f - r);
         Vector3 lo = Vector3.Min(c - axis, c + axis) - new Vector3(r);
         Vector3 hi = Vector3.Max(c - axis, c + axis) + new Vector3(r);

@@ -11,6 +11,7 @@ namespace GadgetRun.Engine.Physics;
 public abstract class Collider : Component
 {
     private bool m_IsTrigger;
+    private Vector3 m_Center;
 
     // Physics-world state; rebuilt for every copy.
     [NonSerialized] internal PhysicsWorld? m_World;
@@ -25,6 +26,13 @@ public abstract class Collider : Component
     [NonSerialized] internal Vector3 m_BuiltScale;
     [NonSerialized] internal Vector3 m_BuiltPosition;
     [NonSerialized] internal Quaternion m_BuiltRotation;
+
+    /// <summary>Centre of the shape in the object's local frame.</summary>
+    public Vector3 center
+    {
+        get => m_Center;
+        set { m_Center = value; MarkShapeDirty(); }
+    }
 
     /// <summary>A trigger reports overlaps instead of blocking; it may change at any time.</summary>
     public bool isTrigger

@@ -8,7 +8,6 @@ namespace GadgetRun.Engine.Physics;
 public sealed class SphereCollider : Collider
 {
     private float m_Radius = 0.5f;
-    private Vector3 m_Center;
 
     public float radius
     {
@@ -16,15 +15,9 @@ public sealed class SphereCollider : Collider
         set { m_Radius = value; MarkShapeDirty(); }
     }
 
-    public Vector3 center
-    {
-        get => m_Center;
-        set { m_Center = value; MarkShapeDirty(); }
-    }
-
     internal override RigidBodyShape CreateGeometry(Vector3 scale, out Vector3 offset, out Quaternion rotation)
     {
-        offset = m_Center * scale;
+        offset = center * scale;
         rotation = Quaternion.Identity;
         return new SphereShape(MathF.Max(MathF.Abs(m_Radius) * MaxAbs(scale), MinExtent));
     }
@@ -32,6 +25,6 @@ public sealed class SphereCollider : Collider
     internal override Bounds ComputeBounds(Transform t)
     {
         float r = MathF.Abs(m_Radius) * MaxAbs(t.lossyScale);
-        return new Bounds(t.TransformPoint(m_Center), new Vector3(r * 2f));
+        return new Bounds(t.TransformPoint(center), new Vector3(r * 2f));
     }
 }
