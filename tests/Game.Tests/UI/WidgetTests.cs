@@ -2,7 +2,7 @@ using GadgetRun.Engine.Rendering;
 using GadgetRun.Engine.UI;
 using GadgetRun.UI;
 
-namespace GadgetRun.Game.Tests.ui;
+namespace GadgetRun.Game.Tests.UI;
 
 public class WidgetTests : IDisposable
 {
