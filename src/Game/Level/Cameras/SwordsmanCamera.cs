@@ -1,0 +1,146 @@
+using GadgetRun.Engine.Rendering;
+using GadgetRun.Anim;
+using GadgetRun.Level.Controller;
+
+namespace GadgetRun.Level.Cameras;
+
+/// <summary>
+/// The level's camera rig: the root follows the user's runner, the pivot eases towards the pose of the
+/// current framing (running, shop front view, end stretch), and the camera shakes briefly on haptic pulses.
+/// </summary>
+public class SwordsmanCamera : BattleCamera
+{
+    public const int State_Normal = 0;
+    public const int State_End = 1;
+    public const int State_Skin = 2;
+    public const float LevelFixedStep = 1f / 240f;
+    public const float ShakeTime = 0.18f;
+    public const float ShakeAmplitude = 0.12f;
+
+    protected MBattleController? m_BattleContorller;
+    protected int m_State = State_Normal;
+    public Transform? camPos;
+    protected Vector3 m_CamPosNear;
+    protected Quaternion m_CamRotNear = Quaternion.Identity;
+    protected ZTransformAnim? zTransformAnim;
+    public Transform? target;
+    public Transform? camPos2;
+    public Transform? camPosSkin;
+    public Transform? camPosEnd;
+
+    private Vector3 m_CamRestPos;
+    private float m_ShakeLeft;
+    private float m_ShakeStrength;
+    private int m_ShakeSeed;
+
+    public int state => m_State;
+    public MBattleController? battleController => Exists(m_BattleContorller) ? m_BattleContorller : m_BattleContorller = GetComponentInParent<MBattleController>(true);
+    public ZTransformAnim TransformAnim => Exists(zTransformAnim) ? zTransformAnim! : zTransformAnim = gameObject.AddComponent<ZTransformAnim>();
+
+    public void ShowSkinCam()
+    {
+        if (Exists(camPosSkin)) m_State = State_Skin;
+    }
+
+    public void ShowNormalCam() => m_State = State_Normal;
+
+    public void ShowEndCam() => m_State = State_End;
+
+    protected override void OnEnable() => LevelHaptics.pulsed += OnPulse;
+
+    protected override void OnDisable() => LevelHaptics.pulsed -= OnPulse;
+
+    protected override void Start()
+    {
+        if (Exists(camPos2)) camPos2!.gameObject.SetActive(false);
+        if (Exists(camPosSkin)) camPosSkin!.gameObject.SetActive(false);
+        if (Exists(camPosEnd)) camPosEnd!.gameObject.SetActive(false);
+        Time.fixedDeltaTime = LevelFixedStep;
+        if (Camera is { } cam)
+        {
+            CameraFitScreen(cam, 0f);
+            cam.depthTextureMode = 1;
+            m_CamRestPos = cam.transform.localPosition;
+        }
+        if (Exists(camPos))
+        {
+            m_CamPosNear = camPos!.localPosition;
+            m_CamRotNear = camPos.localRotation;
+        }
+    }
+
+    /// <summary>Moves the camera part of the way to the tall-screen pose on screens taller than 9:16.</summary>
+    public void CameraFitScreen(Camera camera, float rate)
+    {
+        if (!Exists(camPos2) || Screen.height <= 0) return;
+        float a = 0.5625f / ((float)Screen.width / Screen.height);
+        if (a <= 1f) return;
+        float t = Mathf.Clamp(a - 1f, 0f, 1f);
+        Transform c = camera.transform;
+        c.localPosition += t * (camPos2!.localPosition - c.localPosition);
+    }
+
+    protected override void Update()
+    {
+        // The rig follows in physics steps; the base's easing towards a target is not used here.
+    }
+
+    protected override void FixedUpdate()
+    {
+        Vector3 goalPos;
+        Quaternion goalRot;
+        float rate;
+        switch (m_State)
+        {
+            case State_End when Exists(camPosEnd):
+                goalPos = camPosEnd!.localPosition;
+                goalRot = camPosEnd.localRotation;
+                rate = 0.025f;
+                break;
+            case State_Skin when Exists(camPosSkin):
+                goalPos = camPosSkin!.localPosition;
+                goalRot = camPosSkin.localRotation;
+                rate = 0.1f;
+                break;
+            default:
+                goalPos = m_CamPosNear;
+                goalRot = m_CamRotNear;
+                rate = 0.025f;
+                break;
+        }
+        if (Exists(camPos))
+        {
+            camPos!.localPosition += rate * (goalPos - camPos.localPosition);
+            camPos.localRotation = Quaternion.Normalize(Quaternion.Lerp(camPos.localRotation, goalRot, rate));
+        }
+        Transform? t = Exists(target) ? target : battleController?.me?.transform;
+        if (t is null) return;
+        Vector3 p = transform.position, tp = t.position;
+        float k = Mathf.Clamp01(m_LerpSpeed);
+        transform.position = new Vector3(p.X + (tp.X - p.X) * k, p.Y + (tp.Y - p.Y) * k, tp.Z);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (m_ShakeLeft <= 0f || Camera is not { } cam) return;
+        m_ShakeLeft -= Time.unscaledDeltaTime;
+        if (m_ShakeLeft <= 0f)
+        {
+            cam.transform.localPosition = m_CamRestPos;
+            return;
+        }
+        // A cheap hash of the frame gives a jitter that is the same on every replay of a run.
+        m_ShakeSeed = m_ShakeSeed * 1103515245 + 12345;
+        float fade = m_ShakeLeft / ShakeTime;
+        float ax = ((m_ShakeSeed >> 8) & 255) / 127.5f - 1f;
+        float ay = ((m_ShakeSeed >> 16) & 255) / 127.5f - 1f;
+        cam.transform.localPosition = m_CamRestPos + new Vector3(ax, ay, 0f) * (ShakeAmplitude * m_ShakeStrength * fade);
+    }
+
+    private void OnPulse(float strength)
+    {
+        if (!LevelHaptics.vibrationOn) return;
+        m_ShakeStrength = strength;
+        m_ShakeLeft = ShakeTime;
+    }
+}

@@ -1,0 +1,22 @@
+using GadgetRun.Battle;
+
+namespace GadgetRun.Level.Controller;
+
+/// <summary>The level is over once the runner has won or failed; every result pays 10 coins and 3 stars.</summary>
+public class AchievedBattleResultChecker : BattleResultChecker
+{
+    public const int ResultScore = 10;
+    public const int ResultStars = 3;
+
+    public override bool battleFinished => m_MBattleController is { } c && (c.win || c.fail);
+
+    public override BattleResult GetBattleResult() => new()
+    {
+        level = m_MBattleController?.level ?? 0,
+        mapId = m_MBattleController?.mapId ?? 0,
+        score = ResultScore,
+        star = ResultStars,
+        win = m_MBattleController?.win ?? false,
+        me = null,
+    };
+}

@@ -1,0 +1,103 @@
+using GadgetRun.Battle;
+using GadgetRun.Foundation;
+using GadgetRun.Level.Assembly;
+using GadgetRun.Screens.Hud;
+using GadgetRun.Shell;
+
+namespace GadgetRun.Level.Controller;
+
+/// <summary>The level scene's root: it builds the battle data, initialises the level, opens the HUD and starts the music.</summary>
+public class MBattleSceneController : BattleSceneController
+{
+    protected MGameUser? m_MGameUser;
+    public float delayShowResultTime = 1.5f;
+
+    public MGameUser? gameUser => m_MGameUser;
+    public MBattleController? mBattleController => battleController as MBattleController;
+
+    protected override void Start()
+    {
+        m_Controller = GetComponentInChildren<MBattleController>(true);
+        MBattleDataConfig? config = ResourceManager.Load<MBattleDataConfig>(MGame.DataConfigPath);
+        try
+        {
+            MBattleController? c = mBattleController;
+            if (MGame.instance is { } game)
+            {
+                m_MGameUser = game.MUser;
+                GameBattleData data = GetBattleData(m_MGameUser, game.curLoadLevel, game.curMapId, config);
+                c?.InitBattle(data, c.MPlayerId, config);
+            }
+            else
+            {
+                m_MGameUser = new MGameUser();
+                m_MGameUser.Init(MGame.LoadLocalUserData());
+                GameBattleData data = GetBattleData(m_MGameUser, c?.m_Level ?? 1, 0, config);
+                c?.InitBattle(data, c.MPlayerId, config);
+            }
+        }
+        catch (Exception e)
+        {
+            GameDebug.LogException(e);
+        }
+        ShowBattleUI();
+        PlayBattleMusic();
+    }
+
+    /// <summary>The level's battle data: its map by the level rule and one participant, the user, wearing no parts.</summary>
+    public GameBattleData GetBattleData(MGameUser? user, int level, int mapId, MBattleDataConfig? config)
+    {
+        var bd = new GameBattleData { level = level };
+        int loop = Math.Max(1, config?.loopMaxLevel ?? 4);
+        bd.mapId = mapId > 0 ? mapId : level <= loop ? level : GameRandom.Range(1, loop + 1);
+        bd.firstTimeLevelGame = MGame.HasPlayedLevel < level;
+        if (bd.firstTimeLevelGame) MGame.HasPlayedLevel = level;
+        bd.players = new List<BattlePlayerData>
+        {
+            new()
+            {
+                playerId = 1,
+                roleId = 1,
+                assemblerViewdata = AssemblerViewdata.AssemblerDat2ViewData(new AssemblerData()),
+            },
+        };
+        return bd;
+    }
+
+    /// <summary>Raised when a level's result is handed over, after its coins are in the save.</summary>
+    public static event Action<BattleResult>? onResultShown;
+
+    /// <summary>
+    /// Grants the level's coins, saves them, tells the player the outcome and goes on: to the next level
+    /// after a win, to the same map again after a loss.
+    /// </summary>
+    public void GotoResultScene(BattleResult? result)
+    {
+        if (result is null || m_ResultShown) return;
+        m_ResultShown = true;
+        MGame? game = MGame.instance;
+        if (game is not null) m_MGameUser?.AddCoin((int)result.score, true);
+        onResultShown?.Invoke(result);
+        if (game is null) return;
+        string key = result.win ? "result_win" : "result_lose";
+        int level = result.level, map = result.mapId;
+        bool won = result.win;
+        game.ShowNoticePanel(Localization.instance.GetValue(key), () =>
+        {
+            if (won) game.LoadNextLevelGame(false);
+            else game.LoadGame(level, map);
+        });
+    }
+
+    private bool m_ResultShown;
+
+    public void ShowBattleUI()
+    {
+        MBattleUIViewController? screen = battleSceneNav.LoadDisplay<MBattleUIViewController>();
+        if (screen is null || mBattleController is null) return;
+        BattleMainUI? panel = screen.Init(mBattleController);
+        if (panel is null) return;
+        panel.uiListener = screen;
+        mBattleController.battleListener = panel as IBattleControllerView;
+    }
+}

@@ -1,0 +1,5 @@
+namespace GadgetRun.Level.Enemies;
+
+public class BigEnemyEntity : CombatEnemyEntity
+{
+}

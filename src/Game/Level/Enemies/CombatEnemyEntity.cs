@@ -1,0 +1,8 @@
+namespace GadgetRun.Level.Enemies;
+
+public class CombatEnemyEntity : EnemyEntity
+{
+    public virtual void Init()
+    {
+    }
+}

@@ -1,0 +1,8 @@
+namespace GadgetRun.Level.Enemies;
+
+public class ShootingEnemyEntity : EnemyEntity
+{
+    public virtual void Init()
+    {
+    }
+}

@@ -1,0 +1,5 @@
+namespace GadgetRun.Level.Obstacles;
+
+public class MountTrigger : ClimbEntity
+{
+}
