@@ -1,0 +1,14 @@
+using System.Numerics;
+
+namespace GadgetRun.Content.Level;
+
+/// <summary>The camera rig: the running view, the tall-screen camera position, the end view and the shop's front view.</summary>
+public sealed record CameraDef(CameraPose normal, Vector3 tall, CameraPose end, CameraPose skin, float fov)
+{
+    public static readonly CameraDef Default = new(
+        new CameraPose(new Vector3(0f, 6.5f, -7.5f), 30f),
+        new Vector3(0f, 1.5f, -3f),
+        new CameraPose(new Vector3(0f, 9f, -10f), 32f),
+        new CameraPose(new Vector3(0f, 1.6f, 4.5f), 8f),
+        55f);
+}

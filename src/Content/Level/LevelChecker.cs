@@ -1,0 +1,400 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using GadgetRun.Level.Assembly;
+
+namespace GadgetRun.Content.Level;
+
+/// <summary>
+/// Reads and checks a level file as a whole before anything is built. Every problem is reported, each
+/// naming the file, the object and the field, with what is wrong and what is allowed.
+/// </summary>
+public sealed class LevelChecker
+{
+    public const float TrackHalfWidth = 3f;
+    public const float PlacementSlack = 0.05f;
+
+    private static readonly string[] s_TopKeys = { "level", "name", "track", "objects", "runners", "camera", "end", "scenery" };
+    private static readonly string[] s_SegmentKeys = { "kind", "length", "holeFrom", "holeTo" };
+    private static readonly string[] s_RunnerKeys = { "id", "speed", "skin", "head", "body", "leftArm", "rightArm", "legs" };
+    private static readonly string[] s_CameraKeys = { "position", "pitch", "tall", "end", "skin", "fov" };
+    private static readonly string[] s_PoseKeys = { "position", "pitch" };
+    private static readonly string[] s_EndKeys = { "finish", "totalPlayerCount" };
+
+    private readonly string m_File;
+    private readonly List<string> m_Errors = new();
+
+    private LevelChecker(string file) => m_File = file;
+
+    public IReadOnlyList<string> errors => m_Errors;
+
+    /// <summary>Checks a file on disk; the definition is null when there is any error.</summary>
+    public static LevelDefinition? CheckFile(string path, out IReadOnlyList<string> errors)
+    {
+        string name = Path.GetFileName(path);
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            errors = new[] { $"{name}: cannot be read: {e.Message}" };
+            return null;
+        }
+        return Check(name, text, out errors);
+    }
+
+    public static LevelDefinition? Check(string file, string json, out IReadOnlyList<string> errors)
+    {
+        var c = new LevelChecker(file);
+        LevelDefinition? def = c.Run(json);
+        errors = c.m_Errors;
+        return c.m_Errors.Count == 0 ? def : null;
+    }
+
+    private void Error(string where, string message) => m_Errors.Add(where.Length == 0 ? $"{m_File}: {message}" : $"{m_File}: {where}: {message}");
+
+    private LevelDefinition? Run(string json)
+    {
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = false, CommentHandling = JsonCommentHandling.Skip });
+        }
+        catch (JsonException e)
+        {
+            Error("", $"is not valid JSON (line {(e.LineNumber ?? 0) + 1}, byte {(e.BytePositionInLine ?? 0) + 1}): {FirstLine(e.Message)}");
+            return null;
+        }
+        using (doc)
+        {
+            JsonElement root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                Error("", "must hold one JSON object with the fields level, track, objects, runners and end");
+                return null;
+            }
+            Unknown(root, s_TopKeys, "");
+            int level = Int(root, "level", "", 1, 10000, null) ?? 0;
+            string name = Str(root, "name", "", "") ?? "";
+            List<TrackSegment> track = Track(root);
+            List<RunnerDef> runners = Runners(root);
+            CameraDef camera = Camera(root);
+            EndDef end = End(root);
+            bool scenery = Bool(root, "scenery", "", true);
+            List<PlacedObject> objects = Objects(root, track);
+            return new LevelDefinition(m_File, level, name, track, objects, runners, camera, end, scenery);
+        }
+    }
+
+    private static string FirstLine(string s)
+    {
+        int i = s.IndexOf('.', StringComparison.Ordinal);
+        return i > 0 ? s[..i] : s;
+    }
+
+    private void Unknown(JsonElement obj, IEnumerable<string> allowed, string where)
+    {
+        foreach (JsonProperty p in obj.EnumerateObject())
+            if (!allowed.Contains(p.Name)) Error(where, $"unknown field '{p.Name}' (allowed: {string.Join(", ", allowed)})");
+    }
+
+    private List<TrackSegment> Track(JsonElement root)
+    {
+        var list = new List<TrackSegment>();
+        if (!root.TryGetProperty("track", out JsonElement arr) || arr.ValueKind != JsonValueKind.Array || arr.GetArrayLength() == 0)
+        {
+            Error("", "track is missing or empty: it is a list of stretches such as {\"kind\": \"straight\", \"length\": 40}");
+            return list;
+        }
+        float z = 0f;
+        int i = 0;
+        foreach (JsonElement seg in arr.EnumerateArray())
+        {
+            string where = $"track[{i++}]";
+            if (seg.ValueKind != JsonValueKind.Object)
+            {
+                Error(where, "must be an object such as {\"kind\": \"straight\", \"length\": 40}");
+                continue;
+            }
+            Unknown(seg, s_SegmentKeys, where);
+            string kind = Str(seg, "kind", where, null) ?? TrackSegment.Straight;
+            if (kind != TrackSegment.Straight && kind != TrackSegment.Pit) Error(where, $"kind '{kind}' is not a kind of stretch (straight, pit)");
+            float length = Float(seg, "length", where, 1, 500, kind == TrackSegment.Pit ? 4 : null) ?? 10f;
+            float from = 0f, to = 0f;
+            if (kind == TrackSegment.Pit)
+            {
+                from = Float(seg, "holeFrom", where, -TrackHalfWidth, TrackHalfWidth, -TrackHalfWidth) ?? 0f;
+                to = Float(seg, "holeTo", where, -TrackHalfWidth, TrackHalfWidth, TrackHalfWidth) ?? 0f;
+                if (to <= from) Error(where, $"holeTo {F(to)} must be greater than holeFrom {F(from)}");
+            }
+            else if (seg.TryGetProperty("holeFrom", out _) || seg.TryGetProperty("holeTo", out _))
+            {
+                Error(where, "holeFrom and holeTo belong to a pit only");
+            }
+            list.Add(new TrackSegment(kind, length, z, from, to));
+            z += length;
+        }
+        return list;
+    }
+
+    private List<RunnerDef> Runners(JsonElement root)
+    {
+        var list = new List<RunnerDef>();
+        if (!root.TryGetProperty("runners", out JsonElement arr) || arr.ValueKind != JsonValueKind.Array || arr.GetArrayLength() == 0)
+        {
+            Error("", "runners is missing or empty: it needs at least the user's runner {\"id\": 1}");
+            return list;
+        }
+        int i = 0;
+        foreach (JsonElement r in arr.EnumerateArray())
+        {
+            string where = $"runners[{i++}]";
+            if (r.ValueKind != JsonValueKind.Object)
+            {
+                Error(where, "must be an object such as {\"id\": 2, \"speed\": 3.4}");
+                continue;
+            }
+            Unknown(r, s_RunnerKeys, where);
+            int id = Int(r, "id", where, 1, 3, null) ?? 0;
+            float speed = Float(r, "speed", where, 0.5, 10, 3) ?? 3f;
+            int skin = Int(r, "skin", where, 1, 6, 1) ?? 1;
+            int Part(string n) => Int(r, n, where, 0, 17, 0) ?? 0;
+            var def = new RunnerDef(id, speed, skin, Part("head"), Part("body"), Part("leftArm"), Part("rightArm"), Part("legs"));
+            if (list.Any(x => x.id == id)) Error(where, $"id {id} is used twice");
+            list.Add(def);
+        }
+        if (list.Count > 0 && list.All(r => r.id != 1)) Error("runners", "there is no runner with id 1 (the user's)");
+        int lanes = Art.Track.EndAreaKit.Lanes;
+        if (list.Count > lanes) Error("runners", $"{list.Count} runners do not fit the {lanes} lanes of the end race");
+        return list;
+    }
+
+    private CameraDef Camera(JsonElement root)
+    {
+        CameraDef d = CameraDef.Default;
+        if (!root.TryGetProperty("camera", out JsonElement cam)) return d;
+        const string where = "camera";
+        if (cam.ValueKind != JsonValueKind.Object)
+        {
+            Error(where, "must be an object");
+            return d;
+        }
+        Unknown(cam, s_CameraKeys, where);
+        var normal = new CameraPose(Vec(cam, "position", where) ?? d.normal.position, Float(cam, "pitch", where, -10, 89, d.normal.pitch) ?? d.normal.pitch);
+        return new CameraDef(normal, Vec(cam, "tall", where) ?? d.tall, Pose(cam, "end", d.end), Pose(cam, "skin", d.skin), Float(cam, "fov", where, 20, 100, d.fov) ?? d.fov);
+    }
+
+    private CameraPose Pose(JsonElement cam, string name, CameraPose def)
+    {
+        if (!cam.TryGetProperty(name, out JsonElement p)) return def;
+        string where = "camera." + name;
+        if (p.ValueKind != JsonValueKind.Object)
+        {
+            Error(where, "must be an object such as {\"position\": [0, 9, -10], \"pitch\": 32}");
+            return def;
+        }
+        Unknown(p, s_PoseKeys, where);
+        return new CameraPose(Vec(p, "position", where) ?? def.position, Float(p, "pitch", where, -10, 89, def.pitch) ?? def.pitch);
+    }
+
+    private EndDef End(JsonElement root)
+    {
+        if (!root.TryGetProperty("end", out JsonElement end) || end.ValueKind != JsonValueKind.Object)
+        {
+            Error("", "end is missing: it says how the level finishes, e.g. {\"finish\": \"result\"}");
+            return new EndDef(EndDef.Result, 2);
+        }
+        const string where = "end";
+        Unknown(end, s_EndKeys, where);
+        string finish = Str(end, "finish", where, EndDef.Result) ?? EndDef.Result;
+        if (finish != EndDef.Result && finish != EndDef.Win) Error(where, $"finish '{finish}' is not a kind of finish (result, win)");
+        int count = Int(end, "totalPlayerCount", where, 1, 3, 2) ?? 2;
+        return new EndDef(finish, count);
+    }
+
+    private List<PlacedObject> Objects(JsonElement root, List<TrackSegment> track)
+    {
+        var list = new List<PlacedObject>();
+        if (!root.TryGetProperty("objects", out JsonElement arr)) return list;
+        if (arr.ValueKind != JsonValueKind.Array)
+        {
+            Error("", "objects must be a list");
+            return list;
+        }
+        int i = 0;
+        foreach (JsonElement o in arr.EnumerateArray())
+        {
+            int index = i++;
+            if (o.ValueKind != JsonValueKind.Object)
+            {
+                Error($"objects[{index}]", "must be an object such as {\"type\": \"MultipleGate\", \"z\": 20, \"addValue\": 20}");
+                continue;
+            }
+            string? typeName = o.TryGetProperty("type", out JsonElement te) && te.ValueKind == JsonValueKind.String ? te.GetString() : null;
+            if (typeName is null)
+            {
+                Error($"objects[{index}]", "type is missing (it names the kind of object, e.g. \"MultipleGate\")");
+                continue;
+            }
+            string where = $"objects[{index}] ({typeName})";
+            LevelObjectType? type = LevelSchema.Find(typeName);
+            if (type is null)
+            {
+                Error(where, $"type '{typeName}' is not a placeable type (known: {string.Join(", ", LevelSchema.Types.Select(t => t.name))})");
+                continue;
+            }
+            Unknown(o, LevelSchema.CommonFields.Select(f => f.name).Concat(type.fields.Select(f => f.name)), where);
+            float x = Float(o, "x", where, -20, 20, 0) ?? 0f;
+            float y = Float(o, "y", where, -10, 30, 0) ?? 0f;
+            float z = Float(o, "z", where, -10, 2000, null) ?? 0f;
+            float yaw = Float(o, "yaw", where, -360, 360, 0) ?? 0f;
+            float scale = Float(o, "scale", where, 0.1, 10, 1) ?? 1f;
+            string template = Str(o, "template", where, "") is { Length: > 0 } t ? t : type.template;
+            string? group = Str(o, "group", where, "") is { Length: > 0 } g ? g : null;
+            var values = new Dictionary<string, object>();
+            foreach (LevelField f in type.fields)
+            {
+                object? v = Value(o, f, where);
+                if (v is not null) values[f.name] = v;
+            }
+            if (values.Count == type.fields.Count) type.check?.Invoke(values, Sub(where));
+            if (type.onTrack && track.Count > 0 && !OnTrack(track, x, z))
+                Error(where, $"stands off the track at x {F(x)}, z {F(z)} (the track is {F(-TrackHalfWidth)} to {F(TrackHalfWidth)} wide and runs from z 0 to {F(track[^1].z1)}, holes excluded)");
+            list.Add(new PlacedObject(index, type, new Vector3(x, y, z), yaw, scale, template, group, values));
+        }
+        foreach (IGrouping<string, PlacedObject> g in list.Where(p => p.group is not null).GroupBy(p => p.group!))
+        {
+            if (g.Count() < 2) Error($"objects[{g.First().index}] ({g.First().type.name})", $"group '{g.Key}' has only this object; a choice needs two or more");
+            else if (g.Select(p => p.position.Z).Distinct().Count() > 1) Error($"objects[{g.First().index}] ({g.First().type.name})", $"the objects of group '{g.Key}' stand at different z; a choice stands side by side");
+        }
+        return list;
+    }
+
+    private static bool OnTrack(List<TrackSegment> track, float x, float z)
+    {
+        if (MathF.Abs(x) > TrackHalfWidth + PlacementSlack) return false;
+        foreach (TrackSegment s in track)
+        {
+            if (z < s.z0 - PlacementSlack || z > s.z1 + PlacementSlack) continue;
+            if (s.kind == TrackSegment.Pit && x > s.holeFrom && x < s.holeTo && z > s.z0 && z < s.z1) continue;
+            return true;
+        }
+        return false;
+    }
+
+    private List<string> Sub(string where) => new ForwardingList(this, where);
+
+    /// <summary>Lets a type's own check add plain messages that come out prefixed like every other error.</summary>
+    private sealed class ForwardingList(LevelChecker owner, string where) : List<string>
+    {
+        public new void Add(string message) => owner.Error(where, message);
+    }
+
+    private object? Value(JsonElement o, LevelField f, string where) => f.kind switch
+    {
+        LevelFieldKind.Int => Int(o, f.name, where, (int)f.min, (int)f.max, (int?)f.defaultValue),
+        LevelFieldKind.Float => Float(o, f.name, where, f.min, f.max, f.defaultValue is null ? null : Convert.ToDouble(f.defaultValue, CultureInfo.InvariantCulture)),
+        LevelFieldKind.Bool => Bool(o, f.name, where, (bool)(f.defaultValue ?? false)),
+        LevelFieldKind.Slot => Slot(o, f.name, where, f.defaultValue is null ? null : (int)f.defaultValue),
+        _ => Str(o, f.name, where, (string?)f.defaultValue),
+    };
+
+    private int? Int(JsonElement o, string name, string where, int min, int max, int? def)
+    {
+        if (!o.TryGetProperty(name, out JsonElement e)) return Missing(name, where, def);
+        if (e.ValueKind != JsonValueKind.Number || !e.TryGetDouble(out double d) || d != Math.Floor(d))
+        {
+            Error(where, $"{name} must be a whole number ({min}..{max}), not {Shown(e)}");
+            return null;
+        }
+        if (d < min || d > max)
+        {
+            Error(where, $"{name} {F(d)} is out of range ({min}..{max})");
+            return null;
+        }
+        return (int)d;
+    }
+
+    private float? Float(JsonElement o, string name, string where, double min, double max, double? def)
+    {
+        if (!o.TryGetProperty(name, out JsonElement e)) return def is null ? MissingF(name, where) : (float)def.Value;
+        if (e.ValueKind != JsonValueKind.Number || !e.TryGetDouble(out double d) || !double.IsFinite(d))
+        {
+            Error(where, $"{name} must be a number ({F(min)} to {F(max)}), not {Shown(e)}");
+            return null;
+        }
+        if (d < min || d > max)
+        {
+            Error(where, $"{name} {F(d)} is out of range ({F(min)} to {F(max)})");
+            return null;
+        }
+        return (float)d;
+    }
+
+    private bool Bool(JsonElement o, string name, string where, bool def)
+    {
+        if (!o.TryGetProperty(name, out JsonElement e)) return def;
+        if (e.ValueKind is JsonValueKind.True or JsonValueKind.False) return e.GetBoolean();
+        Error(where, $"{name} must be true or false, not {Shown(e)}");
+        return def;
+    }
+
+    private string? Str(JsonElement o, string name, string where, string? def)
+    {
+        if (!o.TryGetProperty(name, out JsonElement e))
+        {
+            if (def is null) Error(where, $"{name} is missing");
+            return def;
+        }
+        if (e.ValueKind == JsonValueKind.String) return e.GetString();
+        Error(where, $"{name} must be text in quotes, not {Shown(e)}");
+        return null;
+    }
+
+    private int? Slot(JsonElement o, string name, string where, int? def)
+    {
+        if (!o.TryGetProperty(name, out JsonElement e)) return Missing(name, where, def);
+        if (e.ValueKind == JsonValueKind.String && Enum.TryParse(e.GetString(), false, out BodyPart slot) && Enum.IsDefined(slot)
+            && !int.TryParse(e.GetString(), out _))
+            return (int)slot;
+        Error(where, $"{name} {Shown(e)} is not a slot (Head, Body, LeftArm, RightArm, Legs)");
+        return null;
+    }
+
+    private Vector3? Vec(JsonElement o, string name, string where)
+    {
+        if (!o.TryGetProperty(name, out JsonElement e)) return null;
+        if (e.ValueKind == JsonValueKind.Array && e.GetArrayLength() == 3 && e.EnumerateArray().All(v => v.ValueKind == JsonValueKind.Number))
+        {
+            float[] v = e.EnumerateArray().Select(x => (float)x.GetDouble()).ToArray();
+            if (v.All(float.IsFinite) && v.All(c => MathF.Abs(c) <= 100f)) return new Vector3(v[0], v[1], v[2]);
+        }
+        Error(where, $"{name} must be three numbers [x, y, z] within -100 to 100, not {Shown(e)}");
+        return null;
+    }
+
+    private int? Missing(string name, string where, int? def)
+    {
+        if (def is null) Error(where, $"{name} is missing");
+        return def;
+    }
+
+    private float? MissingF(string name, string where)
+    {
+        Error(where, $"{name} is missing");
+        return null;
+    }
+
+    private static string Shown(JsonElement e) => e.ValueKind switch
+    {
+        JsonValueKind.String => $"\"{e.GetString()}\"",
+        JsonValueKind.Object => "an object",
+        JsonValueKind.Array => "a list",
+        JsonValueKind.Null => "null",
+        _ => e.GetRawText(),
+    };
+
+    private static string F(double v) => v.ToString("0.###", CultureInfo.InvariantCulture);
+}
