@@ -12,6 +12,7 @@ public class PhysicsStepBench
 {
     private const float Step = 1f / 240f;
     private const float TrackLength = 120f;
+    private const int GroundTiles = 30, Rails = 60, Posts = 60, Gates = 60, Bricks = 30, Runners = 3;
     private HeadlessHost? m_Host;
     private PhysicsWorld? m_World;
     private readonly List<Rigidbody> m_Runners = new();
@@ -43,19 +44,19 @@ public class PhysicsStepBench
         m_Host = new HeadlessHost();
         Time.fixedDeltaTime = Step;
         PhysicsSettings.ResetToDefaults();
-        // Static: 30 ground tiles, 60 side rails, 60 obstacles beside the lanes.
-        for (int i = 0; i < 30; i++) Box("ground" + i, new Vector3(0f, -0.5f, i * 4f), new Vector3(12f, 1f, 4f), false);
-        for (int i = 0; i < 60; i++) Box("rail" + i, new Vector3(i % 2 == 0 ? -6f : 6f, 0.5f, (i / 2) * 4f), new Vector3(0.5f, 1f, 4f), false);
-        for (int i = 0; i < 60; i++) Box("post" + i, new Vector3(i % 2 == 0 ? -4.5f : 4.5f, 1f, i * 2f), new Vector3(0.6f, 2f, 0.6f), false);
+        // Static: ground tiles, side rails, obstacles beside the lanes.
+        for (int i = 0; i < GroundTiles; i++) Box("ground" + i, new Vector3(0f, -0.5f, i * 4f), new Vector3(12f, 1f, 4f), false);
+        for (int i = 0; i < Rails; i++) Box("rail" + i, new Vector3(i % 2 == 0 ? -6f : 6f, 0.5f, (i / 2) * 4f), new Vector3(0.5f, 1f, 4f), false);
+        for (int i = 0; i < Posts; i++) Box("post" + i, new Vector3(i % 2 == 0 ? -4.5f : 4.5f, 1f, i * 2f), new Vector3(0.6f, 2f, 0.6f), false);
         // Triggers across the lanes, every two metres.
-        for (int i = 0; i < 60; i++) Box("gate" + i, new Vector3(0f, 1f, i * 2f + 1f), new Vector3(8f, 2f, 0.5f), true).AddComponent<TriggerCounter>();
+        for (int i = 0; i < Gates; i++) Box("gate" + i, new Vector3(0f, 1f, i * 2f + 1f), new Vector3(8f, 2f, 0.5f), true).AddComponent<TriggerCounter>();
         // Bricks stacked beside the lanes; a few are knocked while the bench runs.
-        for (int i = 0; i < 30; i++)
+        for (int i = 0; i < Bricks; i++)
         {
             GameObject b = Box("brick" + i, new Vector3(i % 2 == 0 ? -3.5f : 3.5f, 0.25f + (i % 3) * 0.5f, (i / 6) * 20f + 5f), new Vector3(0.8f, 0.5f, 0.5f), false);
             m_Bricks.Add(b.AddComponent<Rigidbody>());
         }
-        for (int i = 0; i < 3; i++)
+        for (int i = 0; i < Runners; i++)
         {
             var go = new GameObject("runner" + i);
             go.transform.position = new Vector3(-2f + i * 2f, 0f, i * 7f);
@@ -73,7 +74,7 @@ public class PhysicsStepBench
         // Past the first contacts, into the steady state.
         for (int i = 0; i < 2400; i++) StepOnce();
         var counter = m_Runners[0].GetComponent<TriggerCounter>()!;
-        if (m_World.bodyCount != 33 || m_World.colliderCount != 303 || counter.enters == 0 || counter.exits == 0 || m_World.contactPairCount == 0)
+        if (m_World.bodyCount != Bricks + Runners || m_World.colliderCount != GroundTiles + Rails + Posts + Gates + Bricks + Runners || counter.enters == 0 || counter.exits == 0 || m_World.contactPairCount == 0)
             throw new InvalidOperationException($"scene is not as described: {m_World.bodyCount} bodies, {m_World.colliderCount} colliders, {counter.enters} enters, {m_World.contactPairCount} contacts");
     }
 

@@ -89,6 +89,7 @@ public sealed class Transform : Component
     /// <summary>Depth-first search for a descendant (self included) with the given name.</summary>
     public Transform? FindDeep(string name)
     {
+        if (gameObject.m_Destroyed) return null;
         if (gameObject.name == name) return this;
         foreach (Transform c in m_Children)
         {

@@ -20,6 +20,16 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     /// <summary>Longest simulation step the library is stable with; longer steps are split into substeps.</summary>
     private const float MaxSubstep = 1f / 60f;
 
+    /// <summary>
+    /// Contact slots intact after the step (low four bits) or used by the solver during it (next four). A body
+    /// that slides further than the library's break distance in one step loses every point after the solve,
+    /// until the next collision pass refills them, yet it touched all through that step.
+    /// </summary>
+    private const uint TouchingMask = ContactData.MaskContactAll | ContactData.MaskContactAll << 4;
+
+    /// <summary>How far a kinematic body may end from its move target before it is put there exactly.</summary>
+    private const float KinematicSnap = 1e-4f;
+
     private readonly World m_World;
     private readonly List<Collider> m_Colliders = new(256);
     private readonly List<Collider> m_Triggers = new(64);
@@ -330,7 +340,9 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
                 if (rb.m_MoveTarget is not Vector3 target) continue;
                 rb.m_MoveTarget = null;
                 b.Velocity = JVector.Zero;
-                b.Position = target.ToJ();
+                // Setting the position discards the library's contacts, which would hide everything this
+                // body pushes; a target reached up to float rounding is left as the library integrated it.
+                if (Vector3.DistanceSquared(b.Position.ToV(), target) > KinematicSnap * KinematicSnap) b.Position = target.ToJ();
             }
             else if (!b.IsActive)
             {
@@ -560,7 +572,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             foreach (Arbiter arbiter in body.Contacts)
             {
                 ref ContactData cd = ref arbiter.Handle.Data;
-                if ((cd.UsageMask & ContactData.MaskContactAll) == 0) continue;
+                if ((cd.UsageMask & TouchingMask) == 0) continue;
                 if (!m_ShapesById.TryGetValue(cd.Key.Key1, out ColliderShape? s1) || !m_ShapesById.TryGetValue(cd.Key.Key2, out ColliderShape? s2)) continue;
                 Collider c1 = s1.owner, c2 = s2.owner;
                 long key = PairKey(c1, c2);
@@ -594,7 +606,9 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     private static void FillContact(ColliderPair pair, Collider first, ref ContactData cd)
     {
         Vector3 point = default, normal = default;
+        // An intact point describes the contact best; otherwise the last one the solver used.
         uint mask = cd.UsageMask;
+        if ((mask & ContactData.MaskContactAll) == 0) mask >>= 4;
         RigidBody body1 = first.m_Host!;
         for (int k = 0; k < 4; k++)
         {

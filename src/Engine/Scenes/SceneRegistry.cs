@@ -207,8 +207,10 @@ public sealed class SceneRegistry
 
     private static Transform? Find(Transform t, string name)
     {
-        if (!t.gameObject.activeInHierarchy) return null;
-        if (t.gameObject.name == name) return t;
+        // A destroyed object keeps its place and active flag until the frame ends, but is already gone.
+        GameObject go = t.gameObject;
+        if (go.m_Destroyed || !go.activeInHierarchy) return null;
+        if (go.name == name) return t;
         for (int i = 0; i < t.childCount; i++)
         {
             Transform? r = Find(t.GetChild(i), name);

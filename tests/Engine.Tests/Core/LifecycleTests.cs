@@ -190,6 +190,37 @@ public class LifecycleTests : IDisposable
         Assert.Equal("p.OnDestroy", Probe.Journal[^1]);
     }
 
+    public static TheoryData<string> Finders => new()
+    {
+        "GameObject.Find", "Transform.Find", "Transform.FindDeep", "FindObjectOfType", "FindObjectsOfType",
+    };
+
+    private static IEnumerable<GameObject> FindTwins(string finder, Transform holder) => finder switch
+    {
+        "GameObject.Find" => new[] { GameObject.Find("twin") }.OfType<GameObject>(),
+        "Transform.Find" => new[] { holder.Find("twin")?.gameObject }.OfType<GameObject>(),
+        "Transform.FindDeep" => new[] { holder.FindDeep("twin")?.gameObject }.OfType<GameObject>(),
+        "FindObjectOfType" => new[] { EngineObject.FindObjectOfType<Probe>()?.gameObject }.OfType<GameObject>(),
+        "FindObjectsOfType" => EngineObject.FindObjectsOfType<Probe>().Select(p => p.gameObject),
+        _ => throw new ArgumentException(finder),
+    };
+
+    [Theory]
+    [MemberData(nameof(Finders))]
+    public void Finders_skip_an_object_destroyed_earlier_in_the_frame(string finder)
+    {
+        var holder = new GameObject("holder");
+        var dead = new GameObject("twin", holder.transform);
+        dead.AddComponent<Probe>();
+        var live = new GameObject("twin", holder.transform);
+        live.AddComponent<Probe>();
+        m_Host.Step();
+
+        // The destroyed twin comes first in every search order and still sits in the hierarchy until the frame ends.
+        EngineObject.Destroy(dead);
+        Assert.Equal(new[] { live }, FindTwins(finder, holder.transform));
+    }
+
     [Fact]
     public void Find_in_children_is_depth_first_preorder_and_respects_inactive()
     {
