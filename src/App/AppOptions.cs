@@ -22,6 +22,16 @@ public sealed class AppOptions
     public bool samplePanel;
     public string? error;
 
+    /// <summary>Opens this level at boot instead of the saved one.</summary>
+    public int level;
+
+    /// <summary>"win" or "lose": plays the level without a person.</summary>
+    public string? autoplay;
+    public string? replay;
+    public string? record;
+    public int seed = 1;
+    public List<string>? checkLevels;
+
     public const string Usage = """
         Usage: GadgetRun [options]
           --headless          run without a window, GPU or sound (1/60 s per frame, as fast as possible)
@@ -33,6 +43,13 @@ public sealed class AppOptions
           --art-showcase      page through the characters, enemies, effects and track kit (with --screenshot, saves each page)
           --showcase-load N   the showcase with N extra primitives and 200 particles (for measuring)
           --sample-panel      show the UI sample panel (buttons, toggles, slider, texts, drag pad)
+          --level N           start level N directly (the saved progress is kept)
+          --autoplay win|lose play the level without a person, aiming to win or to lose; prints the outcome
+                              and exits 0 when it is the one asked for, 5 otherwise
+          --replay FILE       play a recording of steering back and print the outcome
+          --record FILE       write the run's steering to FILE when the level ends
+          --seed N            seed of the level's chances for automatic and replayed runs (default 1)
+          --check-level FILE… check level files without a window: one line per error, exit 1 on any
           --help              show this text
         """;
 
@@ -63,6 +80,38 @@ public sealed class AppOptions
                     }
                     break;
                 case "--help" or "-h": o.help = true; break;
+                case "--level":
+                    if (Next() is { } lv)
+                    {
+                        if (int.TryParse(lv, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= 1 && n <= 100000) o.level = n;
+                        else o.error = $"--level wants a level number from 1, not '{lv}'";
+                    }
+                    break;
+                case "--autoplay":
+                    if (Next() is { } m)
+                    {
+                        if (m is "win" or "lose") o.autoplay = m;
+                        else o.error = $"--autoplay wants win or lose, not '{m}'";
+                    }
+                    break;
+                case "--replay":
+                    o.replay = Next();
+                    break;
+                case "--record":
+                    o.record = Next();
+                    break;
+                case "--seed":
+                    if (Next() is { } sd)
+                    {
+                        if (int.TryParse(sd, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n)) o.seed = n;
+                        else o.error = $"--seed wants a whole number, not '{sd}'";
+                    }
+                    break;
+                case "--check-level":
+                    o.checkLevels = new List<string>();
+                    while (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) o.checkLevels.Add(args[++i]);
+                    if (o.checkLevels.Count == 0) o.error = "--check-level needs one or more level files";
+                    break;
                 case "--frames":
                     if (Next() is { } f)
                     {

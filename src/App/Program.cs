@@ -24,6 +24,7 @@ public static class Program
             Console.Error.WriteLine(AppOptions.Usage);
             return 2;
         }
+        if (o.checkLevels is not null) return CheckLevels(o.checkLevels);
         if (!o.headless && !DisplayCheck.HasDisplay())
         {
             Console.Error.WriteLine("GadgetRun: no display found (DISPLAY is not set); run it on a desktop, under xvfb-run, or with --headless.");
@@ -67,19 +68,52 @@ public static class Program
                 SamplePanel.Register(ctx);
                 ctx.Scenes.LoadScene(SamplePanel.SceneName);
             }
-            else ctx.Scenes.LoadScene("Game");
+
+            using LevelRun? run = LevelRun.Create(o, out string? runError);
+            if (runError is not null)
+            {
+                Console.Error.WriteLine($"GadgetRun: {runError}");
+                return 2;
+            }
+            if (!o.showcase && !o.artShowcase && !o.samplePanel) ctx.Scenes.LoadScene("Game");
             if (o.headless)
             {
-                int frames = o.frames >= 0 ? o.frames : 600;
-                for (int i = 0; i < frames && !ctx.quitRequested; i++) ctx.RunFrame(HeadlessHost.FrameSeconds);
+                // An automatic run goes on until its level ends, within a generous cap.
+                int frames = o.frames >= 0 ? o.frames : run is not null ? MaxAutoFrames : 600;
+                int ran = 0;
+                for (; ran < frames && !ctx.quitRequested; ran++) ctx.RunFrame(HeadlessHost.FrameSeconds);
                 if (o.screenshot is not null) Console.Error.WriteLine("GadgetRun: --screenshot needs a window; ignored with --headless.");
-                EngineLog.Info($"ran {frames} frames headless");
-                return 0;
+                EngineLog.Info($"ran {ran} frames headless");
+                return RunExit(run);
             }
             using var backend = new RaylibBackend(o.width, o.height, "Gadget Run") { screenshotPath = o.screenshot };
             backend.Initialize(ctx);
             GameRunner.Run(ctx, backend, o.frames);
+            return RunExit(run);
         }
-        return 0;
+    }
+
+    /// <summary>Ten minutes of play at 60 frames a second.</summary>
+    public const int MaxAutoFrames = 36000;
+
+    private static int RunExit(LevelRun? run)
+    {
+        if (run is null) return 0;
+        if (!run.finished) Console.WriteLine("level did not end: no result within the frames allowed");
+        return run.ExitCode();
+    }
+
+    /// <summary>Checks level files: every error on a line of its own, exit 0 when all are sound and 1 otherwise.</summary>
+    private static int CheckLevels(IReadOnlyList<string> files)
+    {
+        bool bad = false;
+        foreach (string f in files)
+        {
+            GadgetRun.Content.Level.LevelDefinition? def = GadgetRun.Content.Level.LevelChecker.CheckFile(f, out IReadOnlyList<string> errors);
+            foreach (string e in errors) Console.WriteLine(e);
+            if (def is null) bad = true;
+            else Console.WriteLine($"{Path.GetFileName(f)}: ok");
+        }
+        return bad ? 1 : 0;
     }
 }

@@ -99,10 +99,14 @@ public class Game : Component
     {
     }
 
+    /// <summary>A level to open at boot instead of the saved one (the command line's --level); the save is not changed.</summary>
+    public static int bootLevel;
+
     protected override void Start()
     {
         _Start();
-        LoadCurLevelGame();
+        if (bootLevel > 0) LoadGame(bootLevel, 0);
+        else LoadCurLevelGame();
     }
 
     protected override void Update()

@@ -52,7 +52,11 @@ public static class GateKit
             Shapes.Add(t, "IconBack", LowPoly.RoundCylinder, Palette.Glow(Palette.White), new(0f, GateHeight / 2f + 0.15f, -0.05f), new(1.2f, 0.04f, 1.2f), new(-90f, 0f, 0f));
             Shapes.Node(t, "Icon", new(0f, GateHeight / 2f + 0.15f, -0.09f));
         }
-        Volume(t, "GateTrigger", new(0f, GateHeight / 2f, 0f), new(GateWidth, GateHeight, 0.4f), true);
+        // The trigger sits on the gate's root, so the gate's component there hears the runner pass.
+        BoxCollider trigger = root.AddComponent<BoxCollider>();
+        trigger.isTrigger = true;
+        trigger.center = new Vector3(0f, GateHeight / 2f, 0f);
+        trigger.size = new Vector3(GateWidth, GateHeight, 0.4f);
         return root;
     }
 }

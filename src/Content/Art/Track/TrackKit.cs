@@ -23,6 +23,30 @@ public static class TrackKit
         return root;
     }
 
+    /// <summary>A straight stretch from z0 to z1 built under a parent already in a scene.</summary>
+    public static void BuildStraight(Transform parent, float z0, float z1) => Slab(parent, z0, z1);
+
+    /// <summary>
+    /// A stretch with a hole from x <paramref name="from"/> to <paramref name="to"/>: floor on either side of
+    /// it, a dark drop with warning stripes, and <paramref name="fall"/> set to the volume under the hole.
+    /// </summary>
+    public static void BuildPit(Transform t, float z0, float z1, float from, float to, out BoxCollider fall)
+    {
+        float len = z1 - z0, zc = z0 + len / 2f, half = Width / 2f;
+        if (from > -half + 0.01f)
+            Floor(t, "FloorL", new((-half + from) / 2f, -0.25f, zc), new(from + half, 0.5f, len), Palette.Track);
+        if (to < half - 0.01f)
+            Floor(t, "FloorR", new((to + half) / 2f, -0.25f, zc), new(half - to, 0.5f, len), Palette.Track);
+        float hw = to - from, hc = (from + to) / 2f;
+        Shapes.Add(t, "Hole", LowPoly.Box, Palette.Pit, new(hc, -4f, zc), new(hw, 0.2f, len));
+        Shapes.Add(t, "HoleNear", LowPoly.Box, Palette.Shade(Palette.Rail, 0.7f), new(hc, -2f, z0 + 0.1f), new(hw, 4f, 0.2f));
+        Shapes.Add(t, "HoleFar", LowPoly.Box, Palette.Shade(Palette.Rail, 0.7f), new(hc, -2f, z1 - 0.1f), new(hw, 4f, 0.2f));
+        Shapes.Add(t, "Warning", LowPoly.Box, Palette.Trap, new(hc, 0.01f, z0 - 0.25f), new(hw, 0.02f, 0.5f));
+        Shapes.Add(t, "WarningDark", LowPoly.Box, Palette.TrapDark, new(hc, 0.012f, z0 - 0.25f), new(hw, 0.02f, 0.25f));
+        Rails(t, z0, z1);
+        fall = Volume(t, "FallVolume", new(hc, -3f, zc), new(hw + 0.5f, 2f, len), true);
+    }
+
     private static void Slab(Transform t, float z0, float z1)
     {
         float len = z1 - z0;

@@ -15,8 +15,12 @@ public class MBattleSceneController : BattleSceneController
     public MGameUser? gameUser => m_MGameUser;
     public MBattleController? mBattleController => battleController as MBattleController;
 
+    /// <summary>The engine frame on which the current level scene started; recordings count frames from it.</summary>
+    public static int levelStartFrame { get; private set; }
+
     protected override void Start()
     {
+        levelStartFrame = Time.frameCount;
         m_Controller = GetComponentInChildren<MBattleController>(true);
         MBattleDataConfig? config = ResourceManager.Load<MBattleDataConfig>(MGame.DataConfigPath);
         try

@@ -68,8 +68,12 @@ public class MBattleMainUI : BattleMainUI, IMBattleController
         if (Exists(startObj)) startObj!.SetActive(false);
     }
 
+    /// <summary>Every drag the pad relays: true for a move with its offset, false for a release.</summary>
+    public static event Action<bool, Vector2>? onRelay;
+
     public void OnMove(Vector2 vec)
     {
+        onRelay?.Invoke(true, vec);
         if (m_BattleController is { GameStarted: false }) OnClickStart();
         if (MBattleController is { endLevelState: EndLevelCtrl.State_Idle } c)
         {
@@ -79,7 +83,11 @@ public class MBattleMainUI : BattleMainUI, IMBattleController
         m_MainUIListener?.OnOptMove(vec);
     }
 
-    public void OnStop(Vector2 vec) => m_MainUIListener?.OnOptStop();
+    public void OnStop(Vector2 vec)
+    {
+        onRelay?.Invoke(false, vec);
+        m_MainUIListener?.OnOptStop();
+    }
 
     public void OnStay(Vector2 pos) => m_MainUIListener?.OnOptStay(pos);
 

@@ -1,0 +1,116 @@
+using GadgetRun.Engine.Core;
+using System.Globalization;
+using GadgetRun.Battle;
+using GadgetRun.Foundation;
+using GadgetRun.Level.AutoPlay;
+using GadgetRun.Level.Controller;
+using GadgetRun.Shell;
+
+namespace GadgetRun.App;
+
+/// <summary>
+/// A level played by the automatic player or a recording: it starts the level, watches for the result,
+/// prints one line about it and asks the engine to stop.
+/// </summary>
+public sealed class LevelRun : IDisposable
+{
+    public const int ExitWrongOutcome = 5;
+
+    private readonly AppOptions m_Options;
+    private readonly SteeringRecorder? m_Recorder;
+    private readonly SteeringRecording? m_Replay;
+
+    public bool finished { get; private set; }
+    public bool? won { get; private set; }
+
+    private LevelRun(AppOptions o, SteeringRecording? replay)
+    {
+        m_Options = o;
+        m_Replay = replay;
+        GameRandom.Seed(replay?.seed ?? o.seed);
+        Game.bootLevel = replay?.level ?? (o.level > 0 ? o.level : 1);
+        var go = new GameObject("AutoPlay");
+        EngineObject.DontDestroyOnLoad(go);
+        if (replay is not null) go.AddComponent<SteeringReplayer>().recording = replay;
+        else if (o.autoplay is not null) go.AddComponent<AutoPlayer>().mode = o.autoplay == "lose" ? AutoPlayMode.Lose : AutoPlayMode.Win;
+        if (o.record is not null) m_Recorder = go.AddComponent<SteeringRecorder>();
+        MBattleSceneController.onResultShown += OnResult;
+    }
+
+    /// <summary>Sets up the run the options ask for; null when they ask for none. Errors go to <paramref name="error"/>.</summary>
+    public static LevelRun? Create(AppOptions o, out string? error)
+    {
+        error = null;
+        SteeringRecording? replay = null;
+        if (o.replay is not null)
+        {
+            string text;
+            try
+            {
+                text = File.ReadAllText(o.replay);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                error = $"the recording '{o.replay}' cannot be read: {e.Message}";
+                return null;
+            }
+            replay = SteeringRecording.FromJson(text, out string? why);
+            if (replay is null)
+            {
+                error = $"the recording '{o.replay}' cannot be used: {why}";
+                return null;
+            }
+        }
+        if (replay is null && o.autoplay is null && o.level <= 0) return null;
+        if (replay is null && o.autoplay is null)
+        {
+            Game.bootLevel = o.level;
+            return null;
+        }
+        return new LevelRun(o, replay);
+    }
+
+    private void OnResult(BattleResult result)
+    {
+        if (finished) return;
+        finished = true;
+        won = result.win;
+        MBattleController? c = EngineObject.FindObjectOfType<MBattleController>();
+        int frames = c?.frameCount ?? 0;
+        float scale = c?.me?.curScale ?? 0f;
+        float coins = MGame.instance?.MUser?.coin ?? 0f;
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "level {0}: {1} after {2} frames, scale {3:0.00}, coins {4:0}",
+            result.level, result.win ? "won" : "lost", frames, scale, coins));
+        if (m_Recorder is not null && m_Options.record is not null)
+        {
+            SteeringRecording r = m_Recorder.recording;
+            r.level = result.level;
+            r.seed = m_Replay?.seed ?? m_Options.seed;
+            r.outcome = result.win ? "won" : "lost";
+            r.frames = frames;
+            try
+            {
+                File.WriteAllText(m_Options.record, r.ToJson());
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"GadgetRun: the recording could not be written to '{m_Options.record}': {e.Message}");
+            }
+        }
+        Application.Quit();
+    }
+
+    /// <summary>The exit code: 0 when the outcome is the one asked for (or any outcome of a replay), 5 otherwise.</summary>
+    public int ExitCode()
+    {
+        if (!finished) return ExitWrongOutcome;
+        if (m_Options.autoplay is null) return 0;
+        return (won == true) == (m_Options.autoplay == "win") ? 0 : ExitWrongOutcome;
+    }
+
+    public void Dispose()
+    {
+        MBattleSceneController.onResultShown -= OnResult;
+        GameRandom.Unseed();
+    }
+}

@@ -1,0 +1,215 @@
+using System.Reflection;
+using GadgetRun.Content.Art;
+using GadgetRun.Content.Art.Track;
+using GadgetRun.Engine.Logging;
+using GadgetRun.Engine.Rendering;
+using GadgetRun.Level.Cameras;
+using GadgetRun.Level.Controller;
+using GadgetRun.Level.Obstacles;
+using GadgetRun.Level.Runner;
+
+namespace GadgetRun.Content.Level;
+
+/// <summary>
+/// Builds a checked level into the open scene: the scene and level controllers, the track and its objects,
+/// the runners, the end race and the camera rig.
+/// </summary>
+public static class LevelBuilder
+{
+    public const string RunnerTemplatePath = "Scene/Battle/Roles/Runner";
+    public const float SideWallHeight = 4f;
+
+    public static MBattleSceneController Build(LevelDefinition def)
+    {
+        RenderSystem.Require().lighting = ArtShowcase.Lighting();
+        var sceneGo = new GameObject("BattleScene");
+        MBattleSceneController scene = sceneGo.AddComponent<MBattleSceneController>();
+        var ctrlGo = new GameObject("BattleController", sceneGo.transform);
+        var logic = new GameObject("LogicItems", ctrlGo.transform);
+        MBattleController controller = ctrlGo.AddComponent<MBattleController>();
+        controller.m_LogicItemsParent = logic.transform;
+        controller.m_Level = def.level;
+        controller.MPlayerId = 1;
+        var track = new GameObject("Track", ctrlGo.transform);
+
+        BuildTrack(def, track.transform);
+        float endZ = def.trackLength;
+        Transform endArea = BuildEnd(def, track.transform, logic.transform, endZ);
+        BuildRunners(def, logic.transform, endArea);
+        foreach (PlacedObject o in def.objects) Place(def, o, track.transform);
+        Group(def, track.transform);
+        BuildCamera(def, ctrlGo.transform);
+        BuildGameUI(def, ctrlGo.transform);
+        if (def.scenery) BuildScenery(sceneGo.transform);
+        controller.FindRoles();
+        scene.m_Controller = controller;
+        return scene;
+    }
+
+    private static void BuildTrack(LevelDefinition def, Transform parent)
+    {
+        foreach (TrackSegment s in def.track)
+        {
+            var go = new GameObject(s.kind == TrackSegment.Pit ? "Pit" : "Straight", parent);
+            if (s.kind == TrackSegment.Pit)
+            {
+                TrackKit.BuildPit(go.transform, s.z0, s.z1, s.holeFrom, s.holeTo, out BoxCollider fall);
+                fall.gameObject.AddComponent<FailChecker>();
+            }
+            else TrackKit.BuildStraight(go.transform, s.z0, s.z1);
+        }
+        // Invisible walls keep runners on the track; the rails only show where they are.
+        float len = def.trackLength;
+        foreach (float side in new[] { -1f, 1f })
+        {
+            var wall = new GameObject(side < 0 ? "WallL" : "WallR", parent);
+            wall.transform.localPosition = new Vector3(side * (LevelChecker.TrackHalfWidth + 0.25f), SideWallHeight / 2f - 0.5f, len / 2f);
+            BoxCollider c = wall.AddComponent<BoxCollider>();
+            c.size = new Vector3(0.5f, SideWallHeight, len + 2f);
+        }
+    }
+
+    private static Transform BuildEnd(LevelDefinition def, Transform parent, Transform logic, float z)
+    {
+        GameObject? template = Resources.Load<GameObject>(ArtContent.TrackDir + "EndArea");
+        GameObject end = template is not null ? EngineObject.Instantiate(template, parent) : new GameObject("EndArea", parent);
+        end.name = "EndArea";
+        end.transform.localPosition = new Vector3(0f, 0f, z);
+        Transform t = end.transform;
+        t.Find("AchievedVolume")?.gameObject.AddComponent<AchievedChecker>();
+        t.Find("FallVolume")?.gameObject.AddComponent<FailChecker>();
+        GameObject? finish = t.Find("FinishVolume")?.gameObject;
+        if (finish is not null)
+        {
+            if (def.end.finish == EndDef.Win) finish.AddComponent<WinChecker>().totalPlayerCount = def.end.totalPlayerCount;
+            else finish.AddComponent<ResultChecker>();
+        }
+        var ctrl = new GameObject("EndLevelCtrl", logic);
+        ctrl.AddComponent<EndLevelCtrl>().playerStartPos = t.Find("PlayerStartPos");
+        return t;
+    }
+
+    private static void BuildRunners(LevelDefinition def, Transform logic, Transform endArea)
+    {
+        Player? template = Resources.Load<Player>(RunnerTemplatePath);
+        if (template is null)
+        {
+            EngineLog.Error($"{def.file}: the runner template '{RunnerTemplatePath}' is missing; the level has no runners");
+            return;
+        }
+        int rival = 0;
+        foreach (RunnerDef r in def.runners)
+        {
+            Vector3 at = new(0f, 0f, 0.5f);
+            if (r.id != 1)
+            {
+                // Rivals wait in the side lanes of the end race, left first.
+                Transform? lane = endArea.Find("RivalStartPos" + (rival++ == 0 ? 0 : 2));
+                at = lane is not null ? lane.position : endArea.position + new Vector3(rival == 1 ? -4.5f : 4.5f, 0f, 1.5f);
+            }
+            Player p = EngineObject.Instantiate(template, at, Quaternion.Identity, logic);
+            p.name = r.id == 1 ? "Player" : "Rival" + r.id;
+            p.playerId = r.id;
+            p.speed = r.speed;
+            p.curMoveSpeed = r.speed;
+            p.skinId = r.skin;
+            p.npcHead = r.head;
+            p.npcBody = r.body;
+            p.npcLeftArm = r.leftArm;
+            p.npcRightArm = r.rightArm;
+            p.npcLegs = r.legs;
+        }
+    }
+
+    /// <summary>Copies an object's template into the level and writes its fields; a missing template leaves it out.</summary>
+    private static void Place(LevelDefinition def, PlacedObject o, Transform parent)
+    {
+        string where = $"{def.file}: objects[{o.index}] ({o.type.name})";
+        GameObject? template = Resources.Load<GameObject>(o.template);
+        if (template is null)
+        {
+            EngineLog.Error($"{where}: template '{o.template}' is missing; the object is left out");
+            return;
+        }
+        GameObject go = EngineObject.Instantiate(template, parent);
+        go.name = $"{o.type.name}_{o.index}";
+        go.transform.localPosition = o.position;
+        go.transform.localRotation = QuaternionExt.Euler(0f, o.yaw, 0f);
+        go.transform.localScale = new Vector3(o.scale, o.scale, o.scale);
+        Component? component = go.GetComponent(o.type.component);
+        if (component is null)
+        {
+            EngineLog.Error($"{where}: template '{o.template}' has no {o.type.component.Name}; the object stands there but does nothing");
+            return;
+        }
+        foreach (LevelField f in o.type.fields)
+        {
+            if (!o.values.TryGetValue(f.name, out object? v)) continue;
+            FieldInfo? fi = o.type.component.GetField(f.target, BindingFlags.Public | BindingFlags.Instance);
+            if (fi is null)
+            {
+                EngineLog.Error($"{where}: {o.type.component.Name} has no field '{f.target}' for {f.name}");
+                continue;
+            }
+            fi.SetValue(component, Convert(v, fi.FieldType));
+        }
+    }
+
+    private static object Convert(object v, Type to)
+    {
+        if (to.IsEnum) return Enum.ToObject(to, v);
+        return System.Convert.ChangeType(v, to, System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Objects sharing a group go under one parent that marks them as one choice.</summary>
+    private static void Group(LevelDefinition def, Transform track)
+    {
+        foreach (IGrouping<string, PlacedObject> g in def.objects.Where(o => o.group is not null).GroupBy(o => o.group!))
+        {
+            var parent = new GameObject("Choice_" + g.Key, track);
+            parent.transform.localPosition = new Vector3(0f, 0f, g.First().position.Z);
+            parent.AddComponent<GatesParent>();
+            foreach (PlacedObject o in g)
+                track.Find($"{o.type.name}_{o.index}")?.SetParent(parent.transform, true);
+        }
+    }
+
+    private static void BuildCamera(LevelDefinition def, Transform parent)
+    {
+        CameraDef c = def.camera;
+        var rig = new GameObject("SwordsmanCamera", parent);
+        SwordsmanCamera cam = rig.AddComponent<SwordsmanCamera>();
+        Transform pivot = Shapes.Node(rig.transform, "camPos", c.normal.position, new Vector3(c.normal.pitch, 0f, 0f));
+        var camGo = new GameObject("Main Camera", pivot) { tag = "MainCamera" };
+        Camera camera = camGo.AddComponent<Camera>();
+        camera.fieldOfView = c.fov;
+        camera.farClipPlane = 400f;
+        camera.clearFlags = CameraClearFlags.Skybox;
+        cam.camPos = pivot;
+        cam.camPos2 = Shapes.Node(pivot, "camPos2", c.tall);
+        cam.camPosEnd = Shapes.Node(rig.transform, "camPosEnd", c.end.position, new Vector3(c.end.pitch, 0f, 0f));
+        cam.camPosSkin = Shapes.Node(rig.transform, "camPosSkin", c.skin.position, new Vector3(c.skin.pitch, 180f, 0f));
+    }
+
+    private static void BuildGameUI(LevelDefinition def, Transform parent)
+    {
+        var ui = new GameObject("GameUI", parent);
+        ui.AddComponent<GameUI>();
+        if (def.name.Length == 0) return;
+        TextMesh sign = new GameObject("LevelName", ui.transform).AddComponent<TextMesh>();
+        sign.transform.localPosition = new Vector3(0f, 3.2f, 6f);
+        sign.text = def.name;
+        sign.characterSize = 0.08f;
+        sign.fontSize = 60;
+        sign.color = Palette.White;
+    }
+
+    private static void BuildScenery(Transform parent)
+    {
+        foreach (string name in new[] { "Sky", "Scenery" })
+        {
+            GameObject? t = Resources.Load<GameObject>(ArtContent.TrackDir + name);
+            if (t is not null) EngineObject.Instantiate(t, parent);
+        }
+    }
+}

@@ -1,0 +1,153 @@
+using GadgetRun.Engine.Physics;
+using GadgetRun.Level.Controller;
+using GadgetRun.Level.Obstacles;
+using GadgetRun.Level.Runner;
+using GadgetRun.Screens.Hud;
+
+namespace GadgetRun.Level.AutoPlay;
+
+/// <summary>
+/// Plays a level without a person, through the HUD's drag relay as a finger would: it starts the run,
+/// looks at the gates and pits ahead, and steers for the choices that win (or lose) by how they change the runner.
+/// </summary>
+public class AutoPlayer : Component
+{
+    public const float LookAhead = 28f;
+    public const float HazardAhead = 9f;
+    public const float MaxSideSpeed = 4f;
+    public const float TrackEdge = 2.5f;
+
+    public AutoPlayMode mode = AutoPlayMode.Win;
+
+    private MBattleController? m_Controller;
+    private MBattleMainUI? m_Hud;
+    private bool m_Steering;
+    private readonly List<Gate> m_Gates = new();
+    private readonly List<FailChecker> m_Pits = new();
+
+    protected override void Update()
+    {
+        if (!Find()) return;
+        MBattleController c = m_Controller!;
+        Player? me = c.me;
+        if (me is null || c.gameEnd) return;
+        if (!c.GameStarted || c.endLevelState == EndLevelCtrl.State_Idle)
+        {
+            m_Hud!.OnMove(Vector2.Zero);
+            return;
+        }
+        if (c.blockInteract || me.achieved)
+        {
+            Release();
+            return;
+        }
+        float x = me.transform.position.X;
+        float target = SafeX(me, TargetX(me, x));
+        float v = Mathf.Clamp((target - x) * 5f, -MaxSideSpeed, MaxSideSpeed);
+        if (MathF.Abs(target - x) < 0.05f)
+        {
+            Release();
+            return;
+        }
+        m_Steering = true;
+        // The drag pad's move is a sideways speed of half the drag; ask for v.
+        m_Hud!.OnMove(new Vector2(v / me.moveHorFactor, 0f));
+    }
+
+    private void Release()
+    {
+        if (!m_Steering) return;
+        m_Steering = false;
+        m_Hud?.OnStop(Vector2.Zero);
+    }
+
+    private bool Find()
+    {
+        if (!Exists(m_Controller))
+        {
+            m_Controller = FindObjectOfType<MBattleController>();
+            m_Hud = null;
+            if (m_Controller is null) return false;
+            m_Gates.Clear();
+            m_Gates.AddRange(m_Controller.GetComponentsInChildren<Gate>(true));
+            m_Pits.Clear();
+            m_Pits.AddRange(m_Controller.GetComponentsInChildren<FailChecker>(true));
+        }
+        if (!Exists(m_Hud)) m_Hud = FindObjectOfType<MBattleMainUI>();
+        return m_Hud is not null && m_Controller!.me is not null;
+    }
+
+    /// <summary>The x of the choice to take in the nearest row of gates ahead; the current x when none is near.</summary>
+    private float TargetX(Player me, float x)
+    {
+        float z = me.transform.position.Z;
+        float rowZ = float.MaxValue;
+        foreach (Gate g in m_Gates)
+        {
+            if (!Exists(g) || !g.gameObject.activeInHierarchy) continue;
+            float gz = g.transform.position.Z;
+            if (gz > z + 0.3f && gz < z + LookAhead && gz < rowZ) rowZ = gz;
+        }
+        if (rowZ == float.MaxValue) return x;
+        float bestX = x, best = float.NegativeInfinity;
+        bool any = false;
+        float sign = mode == AutoPlayMode.Win ? 1f : -1f;
+        foreach (Gate g in m_Gates)
+        {
+            if (!Exists(g) || !g.gameObject.activeInHierarchy || MathF.Abs(g.transform.position.Z - rowZ) > 0.5f) continue;
+            float s = sign * Value(g, me);
+            float gx = g.transform.position.X;
+            if (!any || s > best || (s == best && MathF.Abs(gx - x) < MathF.Abs(bestX - x)))
+            {
+                best = s;
+                bestX = gx;
+                any = true;
+            }
+        }
+        // Passing beside every gate of the row counts as a choice worth nothing.
+        float gap = GapX(rowZ, x);
+        if (!float.IsNaN(gap) && 0f > best) bestX = gap;
+        return Mathf.Clamp(bestX, -TrackEdge, TrackEdge);
+    }
+
+    /// <summary>How much a gate helps: the scale it adds, or a part's worth in a fight.</summary>
+    private static float Value(Gate g, Player me) => g switch
+    {
+        MultipleGate m => m.ScaleChange(me.curScale),
+        PartGate => 0.05f,
+        _ => 0f,
+    };
+
+    /// <summary>An x in the row that touches no gate, nearest to the runner; NaN when the gates fill the track.</summary>
+    private float GapX(float rowZ, float x)
+    {
+        float bestX = float.NaN;
+        for (float cx = -TrackEdge; cx <= TrackEdge + 0.01f; cx += 0.25f)
+        {
+            bool clear = true;
+            foreach (Gate g in m_Gates)
+            {
+                if (!Exists(g) || !g.gameObject.activeInHierarchy || MathF.Abs(g.transform.position.Z - rowZ) > 0.5f) continue;
+                if (MathF.Abs(cx - g.transform.position.X) < 1.5f + 0.6f) clear = false;
+            }
+            if (clear && (float.IsNaN(bestX) || MathF.Abs(cx - x) < MathF.Abs(bestX - x))) bestX = cx;
+        }
+        return bestX;
+    }
+
+    /// <summary>Keeps the target out of the holes just ahead.</summary>
+    private float SafeX(Player me, float target)
+    {
+        Vector3 p = me.transform.position;
+        foreach (FailChecker pit in m_Pits)
+        {
+            if (!Exists(pit) || pit.GetComponent<BoxCollider>() is not { } box) continue;
+            Vector3 c = pit.transform.TransformPoint(box.center);
+            Vector3 half = box.size * 0.5f;
+            if (c.Z + half.Z < p.Z - 0.5f || c.Z - half.Z > p.Z + HazardAhead || half.X > 4f) continue;
+            float lo = c.X - half.X - 0.6f, hi = c.X + half.X + 0.6f;
+            if (target > lo && target < hi) target = (target - lo < hi - target && lo > -TrackEdge) || hi > TrackEdge ? lo : hi;
+        }
+        return Mathf.Clamp(target, -TrackEdge, TrackEdge);
+    }
+}
