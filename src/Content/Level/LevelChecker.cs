@@ -259,7 +259,12 @@ public sealed class LevelChecker
                 object? v = Value(o, f, where);
                 if (v is not null) values[f.name] = v;
             }
-            if (values.Count == type.fields.Count) type.check?.Invoke(values, Sub(where));
+            if (values.Count == type.fields.Count && type.check is not null)
+            {
+                var own = new List<string>();
+                type.check(values, own);
+                foreach (string e in own) Error(where, e);
+            }
             if (type.onTrack && track.Count > 0 && !OnTrack(track, x, z))
                 Error(where, $"stands off the track at x {F(x)}, z {F(z)} (the track is {F(-TrackHalfWidth)} to {F(TrackHalfWidth)} wide and runs from z 0 to {F(track[^1].z1)}, holes excluded)");
             list.Add(new PlacedObject(index, type, new Vector3(x, y, z), yaw, scale, template, group, values));
@@ -282,14 +287,6 @@ public sealed class LevelChecker
             return true;
         }
         return false;
-    }
-
-    private List<string> Sub(string where) => new ForwardingList(this, where);
-
-    /// <summary>Lets a type's own check add plain messages that come out prefixed like every other error.</summary>
-    private sealed class ForwardingList(LevelChecker owner, string where) : List<string>
-    {
-        public new void Add(string message) => owner.Error(where, message);
     }
 
     private object? Value(JsonElement o, LevelField f, string where) => f.kind switch

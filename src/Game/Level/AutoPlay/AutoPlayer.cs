@@ -33,7 +33,7 @@ public class AutoPlayer : Component
         if (me is null || c.gameEnd) return;
         if (!c.GameStarted || c.endLevelState == EndLevelCtrl.State_Idle)
         {
-            m_Hud!.OnMove(Vector2.Zero);
+            Move(Vector2.Zero);
             return;
         }
         if (c.blockInteract || me.achieved)
@@ -51,14 +51,29 @@ public class AutoPlayer : Component
         }
         m_Steering = true;
         // The drag pad's move is a sideways speed of half the drag; ask for v.
-        m_Hud!.OnMove(new Vector2(v / me.moveHorFactor, 0f));
+        Move(new Vector2(v / me.moveHorFactor, 0f));
+    }
+
+    /// <summary>A drag on the HUD's pad, or the controller's own operations for a level without a HUD.</summary>
+    private void Move(Vector2 v)
+    {
+        if (m_Hud is not null)
+        {
+            m_Hud.OnMove(v);
+            return;
+        }
+        MBattleController c = m_Controller!;
+        if (!c.GameStarted) c.GameStart();
+        else if (c.endLevelState == EndLevelCtrl.State_Idle) c.BeginEndLevel();
+        c.OptPlayerMove(v);
     }
 
     private void Release()
     {
         if (!m_Steering) return;
         m_Steering = false;
-        m_Hud?.OnStop(Vector2.Zero);
+        if (m_Hud is not null) m_Hud.OnStop(Vector2.Zero);
+        else m_Controller?.OptPlayerStopMove();
     }
 
     private bool Find()
@@ -74,7 +89,8 @@ public class AutoPlayer : Component
             m_Pits.AddRange(m_Controller.GetComponentsInChildren<FailChecker>(true));
         }
         if (!Exists(m_Hud)) m_Hud = FindObjectOfType<MBattleMainUI>();
-        return m_Hud is not null && m_Controller!.me is not null;
+        // The HUD opens with the level; give it a moment before steering the controller directly.
+        return m_Controller!.me is not null && (m_Hud is not null || Time.frameCount - MBattleSceneController.levelStartFrame > 30);
     }
 
     /// <summary>The x of the choice to take in the nearest row of gates ahead; the current x when none is near.</summary>

@@ -180,7 +180,12 @@ public class MBattleController : BattleController
     public override void BattleFinish()
     {
         BattleResult? result = GetBattleResult();
-        battleListener?.OnBattleEnd(result);
+        if (battleListener is not null) battleListener.OnBattleEnd(result);
+        else if (GetComponentInParent<MBattleSceneController>(true) is { } scene)
+        {
+            // Without a HUD the result still goes on, after the same pause the HUD would make.
+            DoActionDelay.DelayAction(scene.delayShowResultTime, () => { if (Exists(scene)) scene.GotoResultScene(result); });
+        }
         Time.timeScale = 1f;
         GameDebug.Log($"game end：{level}  userScore:{result?.score}");
     }

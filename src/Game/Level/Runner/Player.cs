@@ -20,7 +20,7 @@ public class Player : AssemblerBattleRole
     public const float MinScale = 0.3f;
 
     /// <summary>The slowest end-race speed, so a tiny runner still arrives (late) and the level ends.</summary>
-    public const float MinEndSpeed = 0.4f;
+    public const float MinEndSpeed = 1.2f;
 
     public const float ScaleTime = 0.12f;
     public const float EndMoveTime = 1.2f;

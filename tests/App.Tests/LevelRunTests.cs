@@ -1,0 +1,62 @@
+using System.Text.Json;
+
+namespace GadgetRun.App.Tests;
+
+public class LevelRunTests
+{
+    private static string ShippedLevel(int n) => Path.Combine(AppContext.BaseDirectory, "Levels", $"level{n}.json");
+
+    private static (int code, string output) Run(params string[] args)
+    {
+        TextWriter old = Console.Out;
+        var w = new StringWriter();
+        Console.SetOut(w);
+        try
+        {
+            int code = Program.Main(args);
+            return (code, w.ToString());
+        }
+        finally
+        {
+            Console.SetOut(old);
+        }
+    }
+
+    [Theory]
+    [InlineData("win", "won")]
+    [InlineData("lose", "lost")]
+    public void The_automatic_player_reaches_the_outcome_it_is_asked_for_and_the_coins_are_saved(string mode, string outcome)
+    {
+        string dir = Directory.CreateTempSubdirectory("gr-auto").FullName;
+        (int code, string output) = Run("--headless", "--level", "1", "--autoplay", mode, "--data-dir", dir);
+        Assert.Equal(0, code);
+        string line = output.Split('\n').Single(l => l.StartsWith("level 1:", StringComparison.Ordinal));
+        Assert.StartsWith($"level 1: {outcome} after ", line);
+        using JsonDocument save = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "user_data.data")));
+        Assert.Equal(10, save.RootElement.GetProperty("coin").GetDouble());
+        Assert.DoesNotContain(" ERROR ", File.ReadAllText(Path.Combine(dir, "game.log")).Replace("ERROR cannot find model pref", "", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Every_shipped_level_passes_the_checker()
+    {
+        string[] files = Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "Levels"), "level*.json");
+        Assert.NotEmpty(files);
+        (int code, string output) = Run(new[] { "--check-level" }.Concat(files).ToArray());
+        Assert.True(code == 0, output);
+    }
+
+    [Fact]
+    public void A_broken_level_file_is_reported_line_by_line_with_exit_1()
+    {
+        string path = Path.Combine(Directory.CreateTempSubdirectory("gr-check").FullName, "level3.json");
+        string text = File.ReadAllText(ShippedLevel(1)).Replace("\"value\": 1,", "\"value\": 18,", StringComparison.Ordinal).Replace("\"addValue\": 20 }", "\"addValue\": \"lots\" }", StringComparison.Ordinal);
+        File.WriteAllText(path, text);
+        (int code, string output) = Run("--check-level", path);
+        Assert.Equal(1, code);
+        string[] lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Contains(lines, l => l.StartsWith("level3.json: objects[3] (PartGate): value 18 is out of range (1..17)", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.StartsWith("level3.json: objects[0] (MultipleGate): addValue must be a whole number", StringComparison.Ordinal));
+        Assert.DoesNotContain("Exception", output);
+    }
+}

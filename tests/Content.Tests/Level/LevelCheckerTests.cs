@@ -1,0 +1,83 @@
+using System.Text.Json.Nodes;
+using GadgetRun.Content.Level;
+
+namespace GadgetRun.Content.Tests.Level;
+
+public class LevelCheckerTests
+{
+    private static string Level1 => File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Levels", "level1.json"));
+
+    private static JsonObject Doc() => JsonNode.Parse(Level1)!.AsObject();
+
+    private static JsonObject Obj(JsonObject d, int i) => d["objects"]![i]!.AsObject();
+
+    public static IEnumerable<object[]> Broken()
+    {
+        (string name, Action<JsonObject> mutate, string expected)[] cases =
+        {
+            ("missing field", d => Obj(d, 3).Remove("value"), "objects[3] (PartGate): value is missing"),
+            ("wrong type", d => Obj(d, 0)["addValue"] = "lots", "objects[0] (MultipleGate): addValue must be a whole number (-300..300), not \"lots\""),
+            ("out of range", d => Obj(d, 3)["value"] = 18, "objects[3] (PartGate): value 18 is out of range (1..17)"),
+            ("slot the part does not fit", d => Obj(d, 3)["bodyPart"] = "Legs", "objects[3] (PartGate): bodyPart Legs does not fit part Drill"),
+            ("not a slot", d => Obj(d, 3)["bodyPart"] = "Tail", "objects[3] (PartGate): bodyPart \"Tail\" is not a slot"),
+            ("unknown type", d => Obj(d, 0)["type"] = "Trampoline", "objects[0] (Trampoline): type 'Trampoline' is not a placeable type"),
+            ("unknown field", d => Obj(d, 0)["addvalue"] = 5, "objects[0] (MultipleGate): unknown field 'addvalue'"),
+            ("off the track", d => Obj(d, 0)["x"] = 5, "objects[0] (MultipleGate): stands off the track at x 5, z 14"),
+            ("over a hole", d => { Obj(d, 0)["x"] = 2; Obj(d, 0)["z"] = 60; }, "objects[0] (MultipleGate): stands off the track at x 2, z 60"),
+            ("gate that does nothing", d => { Obj(d, 0)["addValue"] = 0; }, "objects[0] (MultipleGate): addValue is 0 and multiValue is not a real multiplier"),
+            ("lone group member", d => Obj(d, 1)["group"] = "alone", "group 'alone' has only this object"),
+            ("no user", d => d["runners"]![0]!["id"] = 3, "runners[2]: id 3 is used twice"),
+            ("unknown finish", d => d["end"]!["finish"] = "photo", "end: finish 'photo' is not a kind of finish (result, win)"),
+            ("pit with its hole the wrong way", d => { d["track"]![1]!["holeFrom"] = 2; d["track"]![1]!["holeTo"] = 1; }, "track[1]: holeTo 1 must be greater than holeFrom 2"),
+            ("unknown top-level field", d => d["lenght"] = 3, "level1.json: unknown field 'lenght'"),
+        };
+        return cases.Select(c => new object[] { c.name, c.mutate, c.expected });
+    }
+
+    [Theory]
+    [MemberData(nameof(Broken))]
+    public void A_broken_file_is_rejected_naming_file_object_and_field(string name, Action<JsonObject> mutate, string expected)
+    {
+        JsonObject d = Doc();
+        mutate(d);
+        LevelDefinition? def = LevelChecker.Check("level1.json", d.ToJsonString(), out IReadOnlyList<string> errors);
+        Assert.Null(def);
+        Assert.True(errors.Any(e => e.Contains(expected, StringComparison.Ordinal)), $"{name}: expected '{expected}' among:\n{string.Join("\n", errors)}");
+        Assert.All(errors, e => Assert.StartsWith("level1.json: ", e));
+    }
+
+    [Fact]
+    public void Every_error_of_a_file_is_reported_at_once()
+    {
+        JsonObject d = Doc();
+        Obj(d, 0)["addValue"] = "lots";
+        Obj(d, 3)["value"] = 18;
+        d["end"]!["finish"] = "photo";
+        LevelChecker.Check("level1.json", d.ToJsonString(), out IReadOnlyList<string> errors);
+        Assert.Equal(3, errors.Count);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("[1, 2]")]
+    [InlineData("{\"level\": 1, \"track\": [")]
+    public void A_truncated_or_foreign_file_is_one_plain_error(string text)
+    {
+        Assert.Null(LevelChecker.Check("level9.json", text, out IReadOnlyList<string> errors));
+        Assert.Single(errors);
+        Assert.StartsWith("level9.json: ", errors[0]);
+    }
+
+    [Fact]
+    public void The_shipped_level_reads_back_with_its_defaults()
+    {
+        LevelDefinition def = LevelChecker.Check("level1.json", Level1, out IReadOnlyList<string> errors)!;
+        Assert.Empty(errors);
+        Assert.Equal(1, def.level);
+        Assert.Equal(3, def.runners.Count);
+        PlacedObject gate = def.objects[0];
+        Assert.Equal(300, gate.values["maxAddValue"]);
+        Assert.Equal(20, gate.values["addValue"]);
+        Assert.Equal(def.track.Sum(t => t.length), def.trackLength);
+    }
+}
