@@ -6,9 +6,9 @@ namespace GadgetRun.Content.Level;
 public sealed record CameraDef(CameraPose normal, Vector3 tall, CameraPose end, CameraPose skin, float fov)
 {
     public static readonly CameraDef Default = new(
-        new CameraPose(new Vector3(0f, 6.5f, -7.5f), 30f),
+        new CameraPose(new Vector3(0f, 8.5f, -10f), 33f),
         new Vector3(0f, 1.5f, -3f),
-        new CameraPose(new Vector3(0f, 9f, -10f), 32f),
+        new CameraPose(new Vector3(0f, 13f, -15f), 36f),
         new CameraPose(new Vector3(0f, 1.6f, 4.5f), 8f),
         55f);
 }

@@ -23,7 +23,8 @@ public class ShellContentTests : IDisposable
     public void The_configuration_asset_matches_the_shipped_data_file()
     {
         MBattleDataConfig cfg = GadgetRun.Engine.ResourceLoading.Resources.Load<MBattleDataConfig>("Data/DataConfig")!;
-        Assert.Equal(12, cfg.loopMaxLevel);
+        // The maps loop over the shipped level files.
+        Assert.Equal(GadgetRun.Content.Level.LevelCatalog.levels.Count, cfg.loopMaxLevel);
         Assert.Equal(12, cfg.levels!.Length);
         Assert.Equal((5, 10), (cfg.killEnemyScore, cfg.killWallScore));
         Assert.False(m_Host.context.Log.Contains("configuration"));
@@ -104,15 +105,19 @@ public class ShellContentTests : IDisposable
         PlayerPrefs.SetString(Localization.LanguageKey, lang);
         Dictionary<string, string> table = Table(lang);
         SceneManager.LoadScene("Game");
+        m_Host.Step(2);
+        Text tagline = EngineObject.FindObjectOfType<LocalizationText>()!.GetComponent<Text>()!;
+        Assert.Equal(table["boot_tagline"], tagline.text);
+        Assert.Same(ResourceManager.LoadFont(lang), tagline.font);
+        Assert.True(m_Host.RunUntil(() => EngineObject.FindObjectOfType<GadgetRun.Level.Controller.MBattleController>() is not null && !LoadingSceneController.switching, 600));
+        // A map with no level file behind it.
+        MGame.instance!.LoadGame(1, 77);
         Assert.True(m_Host.RunUntil(() => m_Host.context.Log.Contains("New Notice Panel"), 600));
         m_Host.RunSeconds(0.5f);
 
         NoticePanel notice = MGame.instance!.noticePanel!;
         Assert.Equal(table["level_missing"].Replace("\\n", "\n", StringComparison.Ordinal), notice.contentText!.text);
         Assert.Equal(table["prompt"], notice.titleText!.text);
-        Text tagline = EngineObject.FindObjectOfType<LocalizationText>()!.GetComponent<Text>()!;
-        Assert.Equal(table["boot_tagline"], tagline.text);
-        Assert.Same(ResourceManager.LoadFont(lang), tagline.font);
 
         var device = (NullAudioDevice)m_Host.context.GetSystem<AudioSystem>().device;
         device.ClearHistory();

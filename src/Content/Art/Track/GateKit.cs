@@ -43,9 +43,9 @@ public static class GateKit
         Shapes.Add(t, "Beam", LowPoly.Box, Palette.GateFrame, new(0f, GateHeight, 0f), new(GateWidth + 0.22f, 0.22f, 0.22f));
         Shapes.Add(t, "BG", LowPoly.Box, Palette.Clear(color.WithAlpha(0.55f)), new(0f, GateHeight / 2f + 0.1f, 0f), new(GateWidth - 0.22f, GateHeight - 0.3f, 0.04f));
         Shapes.Add(t, "TitleBG", LowPoly.Box, Palette.Glow(Palette.Shade(color, 0.8f)), new(0f, GateHeight + 0.42f, 0f), new(GateWidth - 0.4f, 0.6f, 0.12f));
-        TextMesh titleText = Label(t, "TitleText", title, new(0f, GateHeight + 0.42f, -0.2f), 0.07f, Color.white);
+        TextMesh titleText = Label(t, "TitleText", title, new(0f, GateHeight + 0.42f, -0.2f), 0.085f, Color.white);
         titleText.fontSize = 60;
-        TextMesh contentText = Label(t, "ContentText", content, new(0f, GateHeight / 2f + 0.2f, -0.2f), 0.13f, Color.white);
+        TextMesh contentText = Label(t, "ContentText", content, new(0f, GateHeight / 2f + 0.2f, -0.2f), 0.24f, Color.white);
         contentText.fontSize = 60;
         if (icon)
         {

@@ -1,0 +1,111 @@
+using GadgetRun.Level.Assembly;
+using GadgetRun.Level.Controller;
+using GadgetRun.Level.Obstacles;
+
+namespace GadgetRun.Content.Tests.Level;
+
+public class LevelPlayTests
+{
+    private const string ThreeRunners = """{ "id": 1, "speed": 3 }, { "id": 2, "speed": 3.0 }, { "id": 3, "speed": 3.4 }""";
+
+    [Theory]
+    // Level 1's rivals run at 2.2 and 2.6 in the race: the user runs at 3 × (scale − 0.4).
+    [InlineData(ThreeRunners, "result", 2.0f, true)]
+    [InlineData(ThreeRunners, "result", 1.0f, false)]
+    // A runner shrunk to almost nothing still arrives, late, and loses instead of standing still.
+    [InlineData(ThreeRunners, "result", 0.3f, false)]
+    [InlineData("""{ "id": 1 }""", "result", 1.0f, true)]
+    [InlineData("""{ "id": 1 }""", "win", 1.0f, true)]
+    public void The_end_race_is_judged_by_order_of_arrival(string runners, string finish, float scale, bool won)
+    {
+        string end = finish == "win" ? """{ "finish": "win", "totalPlayerCount": 1 }""" : """{ "finish": "result" }""";
+        using var f = new LevelFixture(LevelFixture.Json(12, "", runners, end));
+        f.me.transform.localScale = new Vector3(scale, scale, scale);
+        Assert.True(f.RunToEnd(), "the level did not end");
+        Assert.Equal(won, f.controller.win);
+        Assert.Equal(!won, f.controller.fail);
+    }
+
+    [Theory]
+    [InlineData(20, 0, 1.2f)]
+    [InlineData(-20, 0, 0.8f)]
+    [InlineData(0, 2, 3f)]
+    [InlineData(0, -3, 2f / 3f)]
+    public void A_size_gate_changes_the_runners_scale(int add, int multi, float expected)
+    {
+        string gate = $$"""{ "type": "MultipleGate", "z": 5, "addValue": {{add}}, "multiValue": {{multi}} }""";
+        using var f = new LevelFixture(LevelFixture.Json(20, gate));
+        f.controller.GameStart();
+        f.host.RunUntil(() => f.me.transform.position.Z > 7f);
+        f.host.Step(15);
+        Assert.Equal(expected, f.me.curScale, 3);
+    }
+
+    [Fact]
+    public void Passing_one_gate_of_a_choice_removes_both()
+    {
+        const string pair = """
+            { "type": "MultipleGate", "x": -1.75, "z": 5, "addValue": 30, "group": "a" },
+            { "type": "MultipleGate", "x": 1.75, "z": 5, "addValue": -20, "group": "a" }
+            """;
+        using var f = new LevelFixture(LevelFixture.Json(20, pair));
+        f.controller.GameStart();
+        f.host.RunUntil(() => f.me.transform.position.Z > 1f);
+        f.host.RunUntil(() => f.me.transform.position.X < -1.5f || f.me.transform.position.Z > 4f, 600);
+        while (f.me.transform.position.X > -1.5f && f.me.transform.position.Z < 4.5f)
+        {
+            f.controller.OptPlayerMove(new Vector2(-8f, 0f));
+            f.host.Step();
+        }
+        f.controller.OptPlayerStopMove();
+        f.host.RunUntil(() => f.me.transform.position.Z > 7f);
+        f.host.Step(15);
+        Assert.Equal(1.3f, f.me.curScale, 3);
+        Assert.All(EngineObject.FindObjectsOfType<MultipleGate>(), g => Assert.False(g.gameObject.activeInHierarchy));
+    }
+
+    [Fact]
+    public void A_part_gate_puts_its_part_on_and_the_same_gate_again_takes_it_off()
+    {
+        const string gates = """
+            { "type": "PartGate", "z": 4, "value": 1, "bodyPart": "LeftArm" },
+            { "type": "PartGate", "z": 9, "value": 1, "bodyPart": "LeftArm" }
+            """;
+        using var f = new LevelFixture(LevelFixture.Json(20, gates));
+        f.controller.GameStart();
+        f.host.RunUntil(() => f.me.transform.position.Z > 6f);
+        bool putOn = f.me.assemblerCtrl!.GetItemWithBodyPart(BodyPart.LeftArm) == (int)PartObjItem.Drill;
+        f.host.RunUntil(() => f.me.transform.position.Z > 11f);
+        Assert.True(putOn && f.me.OnItemCheck(PartObjItem.Drill, out _) == false);
+        Assert.Equal(0, f.me.assemblerCtrl.GetItemWithBodyPart(BodyPart.LeftArm));
+    }
+
+    [Fact]
+    public void A_runner_steered_into_a_pit_dies_and_the_level_is_lost()
+    {
+        const string json = """
+            { "level": 1, "scenery": false, "end": { "finish": "result" }, "runners": [ { "id": 1 } ],
+              "track": [ { "kind": "straight", "length": 6 }, { "kind": "pit", "length": 5, "holeFrom": -3, "holeTo": 3 }, { "kind": "straight", "length": 10 } ] }
+            """;
+        using var f = new LevelFixture(json);
+        Assert.True(f.RunToEnd(1200));
+        Assert.True(f.controller.fail);
+        Assert.True(f.me.dead);
+    }
+
+    [Fact]
+    public void Steering_is_ignored_while_the_runner_is_flown_to_the_race_but_stopping_still_applies()
+    {
+        using var f = new LevelFixture(LevelFixture.Json(6, ""));
+        f.controller.GameStart();
+        Assert.True(f.host.RunUntil(() => f.controller.blockInteract, 900));
+        f.controller.OptPlayerMove(new Vector2(6f, 0f));
+        Assert.Equal(0f, f.me.m_MoveHor);
+        f.me.m_MoveHor = 1f;
+        f.controller.OptPlayerStopMove();
+        Assert.Equal(0f, f.me.m_MoveHor);
+        Assert.True(f.host.RunUntil(() => f.controller.endLevelState == EndLevelCtrl.State_Idle, 300));
+        Assert.False(f.controller.blockInteract);
+        Assert.Equal(f.controller.endLevelCtrl!.playerStartPos!.position.Z, f.me.transform.position.Z, 2);
+    }
+}
