@@ -29,6 +29,12 @@ public static class GameDebug
         if (verbose) EngineLog.Info("note: " + Text(message));
     }
 
+    /// <summary>A trace worth keeping in every build's log: what the game did, not a fault.</summary>
+    public static void LogInfo(object? message) => EngineLog.Info(Text(message));
+
+    /// <summary>Something off that the game worked around, such as missing or repaired content.</summary>
+    public static void LogWarning(object? message) => EngineLog.Warning(Text(message));
+
     public static void LogError(object? message, string battleId = "") => EngineLog.Error(Text(message));
 
     public static void LogException(Exception? e)
