@@ -78,6 +78,20 @@ public sealed class KeyValueStore
 
     public string GetString(string key, string defaultValue = "") => m_Strings.TryGetValue(key, out string? v) ? v : defaultValue;
 
+    /// <summary>True when the key holds an int (not a float or a string).</summary>
+    public bool TryGetInt(string key, out int value) => m_Ints.TryGetValue(key, out value);
+
+    /// <summary>True when the key holds a string (not a number).</summary>
+    public bool TryGetString(string key, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out string? value) => m_Strings.TryGetValue(key, out value);
+
+    /// <summary>The stored value as its JSON text (a string in quotes), or null when the key is absent; for log lines.</summary>
+    public string? Describe(string key)
+    {
+        if (m_Ints.TryGetValue(key, out int i)) return i.ToString(CultureInfo.InvariantCulture);
+        if (m_Floats.TryGetValue(key, out float f)) return f.ToString(CultureInfo.InvariantCulture);
+        return m_Strings.TryGetValue(key, out string? s) ? JsonSerializer.Serialize(s) : null;
+    }
+
     public void SetInt(string key, int value)
     {
         RemoveOthers(key, 0);

@@ -39,13 +39,16 @@ public class Localization
             if (!string.IsNullOrEmpty(stored))
             {
                 // Only a member name counts; a number written by another version does not.
-                if (Array.IndexOf(Enum.GetNames<LanguageType>(), stored) >= 0) return Enum.Parse<LanguageType>(stored);
+                if (IsLanguageName(stored)) return Enum.Parse<LanguageType>(stored);
                 GameDebug.LogError($"stored language '{stored}' is not one of CN, EN, TC; using the device language");
             }
             return systemLanguage;
         }
         set => PlayerPrefs.SetString(LanguageKey, value.ToString());
     }
+
+    /// <summary>True for a member name of <see cref="LanguageType"/> ("EN"), the only form a stored choice takes.</summary>
+    public static bool IsLanguageName(string? text) => text is not null && Array.IndexOf(Enum.GetNames<LanguageType>(), text) >= 0;
 
     public static LanguageType systemLanguage => Application.systemLanguage switch
     {

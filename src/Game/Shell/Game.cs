@@ -65,6 +65,7 @@ public class Game : Component
 
     protected virtual void PreInit()
     {
+        PrefsRepair.Run();
         m_GameSetting = new GameSetting();
         m_GameSetting.Load();
         m_GameSetting.AddAudioSettingListener(AudioController.instance);
@@ -139,7 +140,8 @@ public class Game : Component
     public void NextLevel()
     {
         if (s_CurLevel == -1) s_CurLevel = curLevel;
-        s_CurLevel += 1;
+        // Saturates: past the largest level the count would wrap to a negative one.
+        if (s_CurLevel < int.MaxValue) s_CurLevel += 1;
         GameUser? u = user;
         if (u is not null && u.level < s_CurLevel) u.UpdateLevel(s_CurLevel);
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using GadgetRun.Foundation;
@@ -5,8 +6,9 @@ using GadgetRun.Foundation;
 namespace GadgetRun.Shell;
 
 /// <summary>
-/// Reads and writes the save file: compact JSON named by the record's fields. A file that cannot be read
-/// is kept aside as a dated copy before anything replaces it, so no progress is silently lost.
+/// Reads and writes the save file: compact JSON named by the record's fields. A file that cannot be read,
+/// or holds values no play could produce, is kept aside as a dated copy before anything replaces it, so no
+/// progress is silently lost.
 /// </summary>
 public static class UserDataFile
 {
@@ -71,7 +73,8 @@ public static class UserDataFile
 
     /// <summary>
     /// The record in the file, or null when the file is missing or unreadable. An unreadable file, or one
-    /// with members of the wrong type, is kept beside as a dated copy and the reasons are logged.
+    /// with members of the wrong type or impossible values, is kept beside as a dated copy and the reasons
+    /// are logged; a readable one is then replaced by the record as repaired.
     /// </summary>
     public static MLocalUserData? Read(string path)
     {
@@ -89,13 +92,16 @@ public static class UserDataFile
             return Reject(path, e.Message);
         }
         GameDebug.Log("read local data：" + text);
-        MLocalUserData? data = Parse(text, out List<string> problems);
+        MLocalUserData? data = Parse(text, out List<string> problems, out List<string> repairs);
         if (data is null) return Reject(path, problems.Count > 0 ? problems[0] : "it is not a save");
+        if (problems.Count == 0 && repairs.Count == 0) return data;
+        string? copy = AtomicFile.KeepCorruptCopy(path);
         if (problems.Count > 0)
-        {
-            string? copy = AtomicFile.KeepCorruptCopy(path);
             GameDebug.LogError($"The save file '{path}' had bad values ({string.Join("; ", problems)}); those start from their defaults and the rest was kept. The old file was kept as '{copy ?? "(copy failed)"}'.");
-        }
+        foreach (string r in repairs)
+            GameDebug.LogWarning($"The save file '{path}' held an impossible value: {r}. The old file was kept as '{copy ?? "(copy failed)"}'.");
+        // Written back so the next start does not repair (and copy) the same file again; never without the copy.
+        if (copy is not null) Write(path, Serialize(data));
         return data;
     }
 
@@ -109,11 +115,13 @@ public static class UserDataFile
     /// <summary>
     /// Reads a save's text member by member: unknown members are ignored, missing ones keep their
     /// defaults, and a member of the wrong type keeps its default and is listed in <paramref name="problems"/>.
-    /// Null when the text is not a JSON object at all.
+    /// Values no play could produce are set back to the nearest sound ones, one line per member in
+    /// <paramref name="repairs"/>. Null when the text is not a JSON object at all.
     /// </summary>
-    public static MLocalUserData? Parse(string text, out List<string> problems)
+    public static MLocalUserData? Parse(string text, out List<string> problems, out List<string> repairs)
     {
         problems = new List<string>();
+        repairs = new List<string>();
         if (string.IsNullOrWhiteSpace(text))
         {
             problems.Add("the file is empty");
@@ -154,8 +162,37 @@ public static class UserDataFile
             r.Int("speedLevel", ref d.speedLevel);
             r.Int("enduranceLevel", ref d.enduranceLevel);
             r.Int("armLengthLevel", ref d.armLengthLevel);
+            Repair(d, root, repairs);
             return d;
         }
+    }
+
+    // Only members the file holds are judged: a missing one keeps its default, as the format says.
+    private static void Repair(MLocalUserData d, JsonElement root, List<string> repairs)
+    {
+        if (d.coin < 0) Fix(repairs, "coin", d.coin, ref d.coin, 0f);
+        if (root.TryGetProperty("level", out _) && d.level < 1) Fix(repairs, "level", d.level, ref d.level, 1);
+        if (d.loginDays < 0) Fix(repairs, "loginDays", d.loginDays, ref d.loginDays, 0);
+        // A negative level would make the next one cost a negative price, and buying it would add coins.
+        if (d.speedLevel < 0) Fix(repairs, "speedLevel", d.speedLevel, ref d.speedLevel, 0);
+        if (d.enduranceLevel < 0) Fix(repairs, "enduranceLevel", d.enduranceLevel, ref d.enduranceLevel, 0);
+        if (d.armLengthLevel < 0) Fix(repairs, "armLengthLevel", d.armLengthLevel, ref d.armLengthLevel, 0);
+        if (root.TryGetProperty("curRoleId", out _) && !IsWearable(d.curRoleId, d.skins, SkinsUnreadable(d, root)))
+            Fix(repairs, "curRoleId", d.curRoleId, ref d.curRoleId, ConstantData.defaultSkin);
+    }
+
+    // A skin list lost to a wrong-typed member says nothing about what was bought.
+    private static bool SkinsUnreadable(MLocalUserData d, JsonElement root) =>
+        d.skins is null && root.TryGetProperty("skins", out JsonElement e) && e.ValueKind != JsonValueKind.Null;
+
+    private static bool IsWearable(int skinId, int[]? owned, bool ownershipUnknown) =>
+        ConstantData.instance.GetSkin(skinId) is not null
+        && (ownershipUnknown || skinId == ConstantData.defaultSkin || (owned is not null && Array.IndexOf(owned, skinId) >= 0));
+
+    private static void Fix<T>(List<string> repairs, string name, T was, ref T field, T now) where T : IFormattable
+    {
+        repairs.Add($"\"{name}\" was {was.ToString(null, CultureInfo.InvariantCulture)}, now {now.ToString(null, CultureInfo.InvariantCulture)}");
+        field = now;
     }
 
     private readonly struct Reader(JsonElement root, List<string> problems)

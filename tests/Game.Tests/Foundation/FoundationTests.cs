@@ -128,6 +128,17 @@ public class ResourceManagerTests : IDisposable
         Assert.Null(ResourceManager.Load<GameObject>("Scene/Nothing/Here"));
     }
 
+    // The folder name is not ASCII; content registers the templates under exactly these paths.
+    [Theory]
+    [InlineData(1, "Scene/Battle/物件/Bullet/Bullet01")]
+    [InlineData(12, "Scene/Battle/物件/Bullet/Bullet12")]
+    public void Enemy_bullets_load_from_the_bullet_folder_with_a_two_digit_type(int type, string path)
+    {
+        GameObject bullet = GameObject.CreateTemplate("Bullet");
+        m_Host.context.Resources.Register(path, bullet);
+        Assert.Same(bullet, GameResourceManager.LoadBullet<GameObject>(type));
+    }
+
     [Fact]
     public void Audio_loaders_strip_extensions_and_format_role_folders()
     {

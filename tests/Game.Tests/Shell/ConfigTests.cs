@@ -51,6 +51,42 @@ public class ConfigTests : IDisposable
         Assert.Equal((0.5f, 1f, 0.3f, 1f, 0.5f), (sum.Magic, sum.Climbing, sum.Fighting, sum.Flying, sum.Swimming));
     }
 
+    // The design table row by row: slots as H(ead) B(ody) L(eft arm) R(ight arm) G (le)gs, then the five ratings.
+    [Theory]
+    [InlineData(1, PartObjItem.Drill, 0, 1, 0, "HBLR", 0f, 0f, 0.2f, 0f, 0f, true)]
+    [InlineData(2, PartObjItem.Shower, 3, 3, 0, "HLR", 0.5f, 0f, 0.3f, 0f, 0f, true)]
+    [InlineData(3, PartObjItem.Hairdryer, 7, 7, 0, "HLRG", 0f, 0f, 0f, 0.5f, 0f, true)]
+    [InlineData(4, PartObjItem.Gun, 4, 4, 0, "HLR", 0f, 0f, 0.4f, 0f, 0f, true)]
+    [InlineData(5, PartObjItem.Roller, 16, 14, 100, "G", 0f, 0.2f, 0f, 0.5f, 0.2f, true)]
+    [InlineData(6, PartObjItem.Fire, 12, 12, 100, "HLR", 0.5f, 0f, 0.6f, 0f, 0f, true)]
+    [InlineData(7, PartObjItem.Claw, 2, 2, 0, "LRG", 0f, 1f, 0f, 0f, 0f, true)]
+    [InlineData(8, PartObjItem.Cannon, 8, 8, 0, "HLR", 0f, 0f, 0.9f, 0f, 0f, true)]
+    [InlineData(9, PartObjItem.Stretch, 18, 15, 100, "G", 0f, 1f, 0f, 1f, 0.5f, true)]
+    [InlineData(10, PartObjItem.Loong, 5, 5, 0, "HLRG", 0f, 0f, 0f, 0f, 1f, true)]
+    [InlineData(11, PartObjItem.Excavator, 6, 6, 0, "HLR", 0f, 0f, 0.9f, 0f, 0f, true)]
+    [InlineData(12, PartObjItem.Saw, 15, 10, 0, "HLR", 0f, 0f, 0.5f, 0f, 0f, true)]
+    [InlineData(13, PartObjItem.Guitar, 0, 16, 0, "HLR", 1f, 0f, 1f, 0f, 0f, false)]
+    [InlineData(14, PartObjItem.Hydrant, 0, 17, 0, "HLR", 0.5f, 0f, 0.3f, 0f, 0f, false)]
+    [InlineData(15, PartObjItem.Bike, 9, 9, 0, "G", 0f, 0.5f, 0f, 0.5f, 0.5f, true)]
+    [InlineData(16, PartObjItem.Pan, 10, 11, 100, "HLR", 0f, 0f, 1f, 0f, 0f, true)]
+    [InlineData(17, PartObjItem.Heel, 14, 13, 100, "G", 0f, 1f, 0f, 1f, 0.5f, true)]
+    public void Every_part_row_matches_the_design_table(int itemId, PartObjItem name, int unlockLv, int showOrder, int price, string slots,
+        float magic, float climbing, float fighting, float flying, float swimming, bool enable)
+    {
+        ConstantData c = ConstantData.instance;
+        ConstPartdata row = c.partDatas[itemId - 1];
+        Assert.Same(row, c.GetPartData(itemId));
+        Assert.Same(row, c.GetPartData(name));
+        BodyPart[] fit = slots.Select(ch => ch switch
+        {
+            'H' => BodyPart.Head, 'B' => BodyPart.Body, 'L' => BodyPart.LeftArm, 'R' => BodyPart.RightArm, _ => BodyPart.Legs,
+        }).ToArray();
+        Assert.Equal((itemId, name, unlockLv, showOrder, price, enable, price > 0), (row.itemId, row.name, row.unlockLv, row.showOrder, row.price, row.enable, row.adUnlock));
+        Assert.Equal(fit, row.fitParts);
+        FiveDimensions d = row.fiveDimensions;
+        Assert.Equal((magic, climbing, fighting, flying, swimming), (d.Magic, d.Climbing, d.Fighting, d.Flying, d.Swimming));
+    }
+
     [Fact]
     public void Skins_are_found_by_id()
     {

@@ -120,6 +120,7 @@ public class GameFlowTests : IDisposable
     [InlineData(7, 2, 3, 7, false)] // a replay from the list advances the replay, not the profile
     [InlineData(7, 7, 8, 8, true)]
     [InlineData(1, -1, 2, 2, true)]
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue, int.MaxValue, false)] // saturates instead of wrapping to a negative level
     public void Next_level_advances_the_chosen_level_and_raises_the_profile_when_passed(int profileLevel, int curLevel, int expectedCur, int expectedProfile, bool saved)
     {
         MGame game = Boot();

@@ -107,6 +107,36 @@ public class NoticeTests : IDisposable
         Assert.Equal(0.9f, p.m_WidgetsParent!.GetComponent<GadgetRun.Engine.UI.Image>()!.color.a, 2);
     }
 
+    // A close during a show slower than the hide, and a second close while the first fade-out runs.
+    [Theory]
+    [InlineData(0.6f, 0.2f, 0.1f, -1f)]
+    [InlineData(0.2f, 0.4f, 0.3f, 0.15f)]
+    public void A_close_during_a_fade_ends_faded_out_and_shrunk(float showTime, float hideTime, float closeAfter, float secondCloseAfter)
+    {
+        NoticePanel p = m_Game.noticePanel!;
+        (p.showAnimTime, p.hideAnimTime) = (showTime, hideTime);
+        m_Game.ShowNoticePanel("one");
+        m_Host.RunSeconds(closeAfter);
+        p.Close();
+        if (secondCloseAfter >= 0f)
+        {
+            m_Host.RunSeconds(secondCloseAfter);
+            p.Close();
+        }
+        var box = p.m_WidgetsParent!.GetComponent<GadgetRun.Engine.UI.Image>()!;
+        float last = box.color.a;
+        for (int frame = 0; frame < 60; frame++)
+        {
+            m_Host.Step();
+            Assert.True(box.color.a <= last + 1e-4f, $"the fade-out brightened to {box.color.a} from {last} at frame {frame}");
+            last = box.color.a;
+        }
+        Assert.All(p.GetComponentsInChildren<GadgetRun.Engine.UI.Graphic>(true), g => Assert.Equal(0f, g.color.a, 3));
+        Assert.Equal(0f, p.m_WidgetsParent.transform.localScale.X, 3);
+        Assert.False(p.m_WidgetsParent.activeSelf);
+        Assert.False(p.m_BlackBG!.activeSelf);
+    }
+
     [Fact]
     public void Without_the_dialog_template_notices_are_logged_and_skipped()
     {

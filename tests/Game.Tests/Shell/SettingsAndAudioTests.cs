@@ -88,6 +88,69 @@ public class SettingsAndAudioTests : IDisposable
         Assert.Same(music, ac.musicSource);
     }
 
+    private static AudioEventKind LastEvent(AudioSource s) =>
+        ShellUIRig.device.History().Last(e => e.clip == s.clip!.name).kind;
+
+    [Fact]
+    public void Pausing_music_pauses_the_track_and_resuming_or_coming_back_starts_it_from_the_beginning()
+    {
+        RegisterSourceTemplate();
+        AudioController ac = AudioController.instance;
+        AudioSource music = ac.Play(Clip("m", 30f), Vector3.Zero, true, null, true, 0.5f)!;
+        m_Host.RunSeconds(1f);
+
+        ac.PauseMusic();
+        Assert.False(music.isPlaying);
+        Assert.Equal(AudioEventKind.Pause, LastEvent(music));
+        m_Host.Step();
+        Assert.Same(music, ac.musicSource);
+        ac.ResumeMusic();
+        Assert.True(music.isPlaying);
+        Assert.Equal(0f, music.time, 2);
+
+        m_Host.RunSeconds(1f);
+        ac.PauseMusic();
+        m_Host.Step();
+        m_Host.context.SetApplicationPaused(true);
+        Assert.False(music.isPlaying);
+        m_Host.context.SetApplicationPaused(false);
+        Assert.True(music.isPlaying);
+        Assert.Equal(0f, music.time, 2);
+
+        // With music switched off neither pausing nor resuming nor coming back starts it.
+        ac.SetMusic(false);
+        ac.PauseMusic();
+        Assert.Equal(AudioEventKind.Stop, LastEvent(music));
+        ac.ResumeMusic();
+        m_Host.context.SetApplicationPaused(false);
+        Assert.False(music.isPlaying);
+    }
+
+    [Fact]
+    public void New_music_stops_the_playing_track_which_returns_to_the_pool()
+    {
+        RegisterSourceTemplate();
+        AudioController ac = AudioController.instance;
+        AudioSource home = ac.Play(Clip("home", 30f), Vector3.Zero, true, null, true, 0.5f)!;
+        m_Host.RunSeconds(0.5f);
+
+        AudioSource battle = ac.Play(Clip("battle", 30f), Vector3.Zero, true, null, true, 0.5f)!;
+        Assert.NotSame(home, battle);
+        Assert.False(home.isPlaying);
+        Assert.True(battle.isPlaying);
+        Assert.Same(battle, ac.musicSource);
+        m_Host.Step();
+        Assert.Equal(new[] { battle }, ac.activeList);
+        Assert.False(home.gameObject.activeSelf);
+
+        // A new clip through the music source itself plays on that source.
+        AudioClip boss = Clip("boss", 30f);
+        Assert.Same(battle, ac.Play(boss, Vector3.Zero, true, battle, true, 0.5f));
+        Assert.True(battle.isPlaying);
+        Assert.Same(boss, battle.clip);
+        Assert.Same(battle, ac.musicSource);
+    }
+
     [Fact]
     public void A_loop_request_for_the_clip_already_looping_leaves_it_playing()
     {
