@@ -105,4 +105,22 @@ public class MGame : Game
     }
 
     protected override void OnDestroy() => m_Random.Dispose();
+
+    // A phone may end a game in the background without warning, so everything is written when it goes there.
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused) SaveAll();
+    }
+
+    protected override void OnApplicationFocus(bool focused)
+    {
+        if (!focused) SaveAll();
+    }
+
+    /// <summary>Writes the profile and the settings now.</summary>
+    public void SaveAll()
+    {
+        MUser?.UpdateLocalData();
+        PlayerPrefs.Save();
+    }
 }

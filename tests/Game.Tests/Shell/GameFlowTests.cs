@@ -248,3 +248,34 @@ public class GameFlowTests : IDisposable
         Assert.True(m_Host.context.Log.Contains("Scene 'Level6' is not registered"));
     }
 }
+
+public class SaveOnLeavingTests : IDisposable
+{
+    private readonly HeadlessHost m_Host = new();
+
+    public void Dispose() => m_Host.Dispose();
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Going_to_the_background_or_losing_focus_writes_the_profile_and_settings(bool pause)
+    {
+        m_Host.context.Scenes.Register("Game", _ => new GameObject("Game").AddComponent<MGame>());
+        GameObject cfg = GameObject.CreateTemplate("DataConfig");
+        cfg.AddComponent<MBattleDataConfig>();
+        m_Host.context.Resources.Register("Data/DataConfig", cfg);
+        SceneManager.LoadScene("Game");
+        m_Host.Step(2);
+        string save = Path.Combine(m_Host.context.dataPath, GameUser.SaveFileName);
+        File.Delete(save);
+        PlayerPrefs.SetInt("probe", 5);
+        string prefs = Path.Combine(m_Host.context.dataPath, "prefs.json");
+        File.Delete(prefs);
+
+        if (pause) m_Host.context.SetApplicationPaused(true);
+        else m_Host.context.SetApplicationFocused(false);
+
+        Assert.True(File.Exists(save), "the profile was not written");
+        Assert.Contains("probe", File.ReadAllText(prefs));
+    }
+}
