@@ -19,7 +19,7 @@ public class ActionStateDie : ActionState
         r.roleAnim?.SetAnimatorTrigger("Lose");
         r.ShowDieGo();
         r.StopMove();
-        GameDebug.LogError($"{r.name} die begin  :{Time.time}");
+        GameDebug.LogInfo($"{r.name} die begin  :{Time.time}");
         r.gameObject.layer = BattleController.layerIgnoreRaycast;
     }
 }

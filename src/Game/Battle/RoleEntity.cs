@@ -90,7 +90,7 @@ public class RoleEntity : Component
     public virtual void ReceiveDeadlyDamage()
     {
         m_Hp = 0;
-        GameDebug.LogError(name + " ReceiveDeadlyDamage");
+        GameDebug.LogInfo(name + " ReceiveDeadlyDamage");
     }
 
     public virtual void StopMove()

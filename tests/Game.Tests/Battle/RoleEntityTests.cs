@@ -45,7 +45,7 @@ public class RoleEntityTests
         role.ReceiveDeadlyDamage();
         Assert.Equal(0, role.hp);
         Assert.True(role.dead);
-        Assert.True(rig.host.context.Log.Contains("Brute ReceiveDeadlyDamage", LogLevel.Error));
+        Assert.True(rig.host.context.Log.Contains("Brute ReceiveDeadlyDamage", LogLevel.Info));
     }
 
     [Fact]

@@ -76,7 +76,7 @@ public class RoleStatesTests
         Assert.IsType<ActionStateDie>(role.curAction);
         Assert.Equal(BattleController.layerIgnoreRaycast, role.gameObject.layer);
         Assert.Equal(Vector3.Zero, role.ctrlMoveVec);
-        Assert.True(rig.host.context.Log.Contains("Grunt die begin  :", LogLevel.Error));
+        Assert.True(rig.host.context.Log.Contains("Grunt die begin  :", LogLevel.Info));
         if (ragdoll)
         {
             Assert.True(role.ragdollCtrl!.showingRagdoll);
