@@ -63,6 +63,12 @@ public class MBattleMainUI : BattleMainUI, IMBattleController
 
     public override void OnClickStart()
     {
+        // The prompt comes back at the end stretch; a press on it then starts the race, not the run again.
+        if (m_BattleController is { GameStarted: true })
+        {
+            BeginEndStretch();
+            return;
+        }
         m_BattleController?.GameStart();
         ShowBattle();
         if (Exists(startObj)) startObj!.SetActive(false);
@@ -71,12 +77,16 @@ public class MBattleMainUI : BattleMainUI, IMBattleController
     public void OnMove(Vector2 vec)
     {
         if (m_BattleController is { GameStarted: false }) OnClickStart();
-        if (MBattleController is { endLevelState: EndLevelCtrl.State_Idle } c)
-        {
-            if (Exists(startObj)) startObj!.SetActive(false);
-            c.BeginEndLevel();
-        }
+        BeginEndStretch();
         m_MainUIListener?.OnOptMove(vec);
+    }
+
+    /// <summary>While the runner waits at the end stretch, hides the prompt and sends every runner off.</summary>
+    private void BeginEndStretch()
+    {
+        if (MBattleController is not { endLevelState: EndLevelCtrl.State_Idle } c) return;
+        if (Exists(startObj)) startObj!.SetActive(false);
+        c.BeginEndLevel();
     }
 
     public void OnStop(Vector2 vec) => m_MainUIListener?.OnOptStop();
