@@ -136,6 +136,9 @@ public class MBattleMainUI : BattleMainUI, IMBattleController
 
     public void OnPlayerAtEndLevelStartPos()
     {
+        // The prompt covers the pad, so a finger still down would lift out of its sight and its stale
+        // position would throw the runner sideways on the next touch: the pad lets go of it now.
+        if (Exists(joyPad)) joyPad!.LetGo();
         if (Exists(startObj)) startObj!.SetActive(true);
     }
 }

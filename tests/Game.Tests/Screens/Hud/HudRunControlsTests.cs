@@ -102,4 +102,28 @@ public class HudRunControlsTests
         // The run is not started a second time: its clock runs on.
         Assert.True(rig.controller.time > runTime);
     }
+
+    // The prompt comes up over the pad; a finger held through that moment lifts where the pad cannot see it.
+    [Fact]
+    public void A_finger_held_until_the_end_prompt_shows_is_let_go_and_the_race_steers_from_a_fresh_touch()
+    {
+        using var rig = new HudRig();
+        rig.Swipe(new Vector2(30, 0));
+        Vector2 held = HudRig.Centre + new Vector2(-150, 0);
+        rig.Press(held);
+        rig.host.Step(2);
+        rig.MoveTo(held + new Vector2(10, 0));
+        Assert.NotEqual(0f, rig.user.m_MoveHor);
+
+        rig.controller.OnPlayerAtEndLevelStartPos();
+        Assert.Equal(Stop, rig.steer[^1].op);
+        Assert.Equal(0f, rig.user.m_MoveHor);
+        rig.Release(held + new Vector2(10, 0));
+        rig.steer.Clear();
+
+        rig.host.Drag(HudRig.Centre + new Vector2(150, 0), HudRig.Centre + new Vector2(180, 0), frames: 6, release: false);
+        Assert.Equal(EndLevelCtrl.State_Started, rig.endLevel.state);
+        // Five-pixel steps are ten units a frame; nothing jumps across from where the old finger was.
+        Assert.All(rig.steer.Where(s => s.op == Move), s => Assert.InRange(s.vec.X, 0f, 10.01f));
+    }
 }
