@@ -20,6 +20,9 @@ public sealed class AppOptions
 
     /// <summary>Opens the UI sample panel instead of the game.</summary>
     public bool samplePanel;
+
+    /// <summary>Opens the level HUD over a stretch of track instead of the game.</summary>
+    public bool hudPreview;
     public string? error;
 
     public const string Usage = """
@@ -33,6 +36,7 @@ public sealed class AppOptions
           --art-showcase      page through the characters, enemies, effects and track kit (with --screenshot, saves each page)
           --showcase-load N   the showcase with N extra primitives and 200 particles (for measuring)
           --sample-panel      show the UI sample panel (buttons, toggles, slider, texts, drag pad)
+          --hud-preview       show the level HUD over a stretch of track (drag to leave the start prompt)
           --help              show this text
         """;
 
@@ -54,6 +58,7 @@ public sealed class AppOptions
                 case "--showcase": o.showcase = true; break;
                 case "--art-showcase": o.artShowcase = true; break;
                 case "--sample-panel": o.samplePanel = true; break;
+                case "--hud-preview": o.hudPreview = true; break;
                 case "--showcase-load":
                     o.showcase = true;
                     if (Next() is { } c)

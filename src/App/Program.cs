@@ -1,5 +1,6 @@
 using GadgetRun.Content;
 using GadgetRun.Content.Samples;
+using GadgetRun.Content.Screens.Hud;
 using GadgetRun.Content.Showcase;
 using GadgetRun.Engine.Core;
 using GadgetRun.Engine.Hosting;
@@ -66,6 +67,11 @@ public static class Program
             {
                 SamplePanel.Register(ctx);
                 ctx.Scenes.LoadScene(SamplePanel.SceneName);
+            }
+            else if (o.hudPreview)
+            {
+                HudPreview.Register(ctx);
+                ctx.Scenes.LoadScene(HudPreview.SceneName);
             }
             else ctx.Scenes.LoadScene("Game");
             if (o.headless)
