@@ -85,7 +85,7 @@ internal static class BattleUITemplate
         RectTransform hint = UIFactory.Create("Hint", prompt, new Vector2(820, 110)).At(new Vector2(0.5f, 0.29f), Vector2.Zero);
         ShellWidgets.Box("SwipeTrack", hint, Vector2.Zero, Color.white, HudArt.swipeTrack).rectTransform.Stretch();
 
-        // Pivot at the fingertip, so the hand leans around the point that touches the track.
+        // Pivot at the fingertip, so the tip rides along the middle of the track.
         Image hand = ShellWidgets.Box("finger", hint, new Vector2(200, 250), Color.white, HudArt.hand);
         hand.rectTransform.pivot = new Vector2(0.45f, 0.93f);
         hand.rectTransform.At(new Vector2(0.5f, 0.5f), Vector2.Zero);
