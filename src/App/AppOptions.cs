@@ -20,6 +20,9 @@ public sealed class AppOptions
 
     /// <summary>Opens the UI sample panel instead of the game.</summary>
     public bool samplePanel;
+
+    /// <summary>Opens the level HUD over a stretch of track instead of the game.</summary>
+    public bool hudPreview;
     public string? error;
 
     /// <summary>Opens this level at boot instead of the saved one.</summary>
@@ -50,6 +53,7 @@ public sealed class AppOptions
           --record FILE       write the run's steering to FILE when the level ends
           --seed N            seed of the level's chances for automatic and replayed runs (default 1)
           --check-level FILE… check level files without a window: one line per error, exit 1 on any
+          --hud-preview       show the level HUD over a stretch of track (drag to leave the start prompt)
           --help              show this text
         """;
 
@@ -71,6 +75,7 @@ public sealed class AppOptions
                 case "--showcase": o.showcase = true; break;
                 case "--art-showcase": o.artShowcase = true; break;
                 case "--sample-panel": o.samplePanel = true; break;
+                case "--hud-preview": o.hudPreview = true; break;
                 case "--showcase-load":
                     o.showcase = true;
                     if (Next() is { } c)

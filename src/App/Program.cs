@@ -1,5 +1,6 @@
 using GadgetRun.Content;
 using GadgetRun.Content.Samples;
+using GadgetRun.Content.Screens.Hud;
 using GadgetRun.Content.Showcase;
 using GadgetRun.Engine.Core;
 using GadgetRun.Engine.Hosting;
@@ -68,6 +69,11 @@ public static class Program
                 SamplePanel.Register(ctx);
                 ctx.Scenes.LoadScene(SamplePanel.SceneName);
             }
+            else if (o.hudPreview)
+            {
+                HudPreview.Register(ctx);
+                ctx.Scenes.LoadScene(HudPreview.SceneName);
+            }
 
             using LevelRun? run = LevelRun.Create(o, out string? runError);
             if (runError is not null)
@@ -75,7 +81,7 @@ public static class Program
                 Console.Error.WriteLine($"GadgetRun: {runError}");
                 return 2;
             }
-            if (!o.showcase && !o.artShowcase && !o.samplePanel) ctx.Scenes.LoadScene("Game");
+            if (!o.showcase && !o.artShowcase && !o.samplePanel && !o.hudPreview) ctx.Scenes.LoadScene("Game");
             if (o.headless)
             {
                 // An automatic run goes on until its level ends, within a generous cap.

@@ -118,6 +118,9 @@ public static class LevelBuilder
             p.npcLeftArm = r.leftArm;
             p.npcRightArm = r.rightArm;
             p.npcLegs = r.legs;
+            if (r.id == 1) continue;
+            p.gameObject.AddComponent<GadgetRun.Level.Rivals.AICtrl>();
+            p.gameObject.AddComponent<GadgetRun.Level.Rivals.LevelAIProcessor>();
         }
     }
 

@@ -51,6 +51,9 @@ public class JoyPad : Component
         e?.SetAvoidCheckRange(minX, maxX, minY, maxY);
     }
 
+    /// <summary>Lets go of a finger still down, as if it lifted; its next touch starts afresh.</summary>
+    public void LetGo() => GetComponentInChildren<JoyPadEvent>(true)?.LetGo();
+
     public void OnPointerDown() => m_ButtonDownTime = Time.realtimeSinceStartup;
 
     public void OnPointerStay(Vector2 offset)

@@ -129,7 +129,10 @@ public class JoyPadEvent : Component, IPointerDownHandler, IDragHandler, IPointe
 
     // A finger still down when the pad is hidden never reports its release here, so the pad lets go now
     // instead of leaving the runner steered by a finger that is no longer tracked.
-    protected override void OnDisable()
+    protected override void OnDisable() => LetGo();
+
+    /// <summary>Forgets the tracked finger; when one was down, the pad hears it lift.</summary>
+    public void LetGo()
     {
         bool tracked = m_PointerId != noPointerId || m_HasPointerDown;
         m_PointerId = noPointerId;

@@ -63,6 +63,12 @@ public class MBattleMainUI : BattleMainUI, IMBattleController
 
     public override void OnClickStart()
     {
+        // The prompt comes back at the end stretch; a press on it then starts the race, not the run again.
+        if (m_BattleController is { GameStarted: true })
+        {
+            BeginEndStretch();
+            return;
+        }
         m_BattleController?.GameStart();
         ShowBattle();
         if (Exists(startObj)) startObj!.SetActive(false);
@@ -75,12 +81,16 @@ public class MBattleMainUI : BattleMainUI, IMBattleController
     {
         onRelay?.Invoke(true, vec);
         if (m_BattleController is { GameStarted: false }) OnClickStart();
-        if (MBattleController is { endLevelState: EndLevelCtrl.State_Idle } c)
-        {
-            if (Exists(startObj)) startObj!.SetActive(false);
-            c.BeginEndLevel();
-        }
+        BeginEndStretch();
         m_MainUIListener?.OnOptMove(vec);
+    }
+
+    /// <summary>While the runner waits at the end stretch, hides the prompt and sends every runner off.</summary>
+    private void BeginEndStretch()
+    {
+        if (MBattleController is not { endLevelState: EndLevelCtrl.State_Idle } c) return;
+        if (Exists(startObj)) startObj!.SetActive(false);
+        c.BeginEndLevel();
     }
 
     public void OnStop(Vector2 vec)
@@ -134,6 +144,9 @@ public class MBattleMainUI : BattleMainUI, IMBattleController
 
     public void OnPlayerAtEndLevelStartPos()
     {
+        // The prompt covers the pad, so a finger still down would lift out of its sight and its stale
+        // position would throw the runner sideways on the next touch: the pad lets go of it now.
+        if (Exists(joyPad)) joyPad!.LetGo();
         if (Exists(startObj)) startObj!.SetActive(true);
     }
 }

@@ -1,0 +1,98 @@
+using GadgetRun.Content.Shell;
+using GadgetRun.Engine.Rendering;
+using GadgetRun.Engine.UI;
+using GadgetRun.Screens.Hud;
+using GadgetRun.UI;
+
+namespace GadgetRun.Content.Screens.Hud;
+
+/// <summary>
+/// The level's HUD in 1080x1920 units: the level badge at the top, a full-screen drag pad, and the start
+/// prompt (a big label over a sliding hand) that any drag of more than a few pixels dismisses. The top
+/// corners and the band along the bottom are kept free for the coin counter, settings, shop and upgrades.
+/// </summary>
+internal static class BattleUITemplate
+{
+    public const string DragToStartKey = "hud_drag_to_start";
+
+    public static GameObject Build()
+    {
+        GameObject root = GameObject.CreateTemplate("BattleUI");
+        root.layer = 5;
+        RectTransform rt = root.AddComponent<RectTransform>();
+        rt.sizeDelta = new Vector2(1080, 1920);
+        MBattleMainUI panel = root.AddComponent<MBattleMainUI>();
+
+        panel.joyPad = DragPad(root.transform);
+        panel.levelText = LevelBadge(root.transform);
+        panel.startObj = StartPrompt(root.transform);
+        panel.homeObjs.Add(panel.startObj);
+        return root;
+    }
+
+    /// <summary>
+    /// The pad follows the finger by polling in UI units and reports per-frame movement, so a swipe across
+    /// the full width steers the runner about 9 units sideways on any window size.
+    /// </summary>
+    private static JoyPad DragPad(Transform parent)
+    {
+        RectTransform padRoot = UIFactory.Create("JoyPad", parent, Vector2.Zero).Stretch();
+        JoyPad pad = padRoot.gameObject.AddComponent<JoyPad>();
+        pad.relativeMode = true;
+        pad.stayStopMode = true;
+
+        Image view = ShellWidgets.Box("joinPadView", padRoot, new Vector2(300, 300), Color.white.WithAlpha(0.25f), HudArt.disc);
+        view.transform.localPosition = pad.initPos;
+        Image ball = ShellWidgets.Box("ball", view.rectTransform, new Vector2(130, 130), Color.white.WithAlpha(0.7f), HudArt.disc);
+        pad.joinPadView = view.transform;
+        pad.ball = ball;
+        view.gameObject.SetActive(false);
+
+        // The one graphic under the finger: the polling pad ignores touches that also hit something else.
+        RectTransform touch = UIFactory.Create("TouchArea", padRoot, Vector2.Zero).Stretch();
+        Image area = touch.gameObject.AddComponent<Image>();
+        area.color = Color.clear;
+        touch.gameObject.AddComponent<JoyPadEvent>().joyPad = pad;
+        return pad;
+    }
+
+    private static Text LevelBadge(Transform parent)
+    {
+        RectTransform badge = UIFactory.Create("LevelBadge", parent, new Vector2(460, 128)).At(new Vector2(0.5f, 1f), new Vector2(0, -190));
+        ShellWidgets.Rounded("pill", badge, Vector2.Zero, ShellArt.Ink.WithAlpha(0.45f), 0.5f).rectTransform.Stretch();
+        Text label = ShellWidgets.Label("levelText", badge, Vector2.Zero, "", 76, Color.white);
+        label.rectTransform.Stretch(20, 0, 20, 6);
+        return label;
+    }
+
+    private static GameObject StartPrompt(Transform parent)
+    {
+        RectTransform prompt = UIFactory.Create("StartPrompt", parent, Vector2.Zero).Stretch();
+
+        // Presses anywhere land here first, so a tap does not start the run and a drag does.
+        Image catcher = prompt.gameObject.AddComponent<Image>();
+        catcher.color = Color.clear;
+        prompt.gameObject.AddComponent<StartButton>();
+
+        // Placed by screen height, as the level camera frames the waiting runner: the label between the
+        // first gates and the runner's head, the swipe track just below its feet.
+        RectTransform title = UIFactory.Create("Title", prompt, new Vector2(760, 170)).At(new Vector2(0.5f, 0.6f), Vector2.Zero);
+        Image lip = ShellWidgets.Rounded("lip", title, Vector2.Zero, Color.Lerp(ShellArt.Orange, Color.black, 0.25f), 0.5f);
+        lip.rectTransform.Stretch(0, -14, 0, 14);
+        ShellWidgets.Rounded("face", title, Vector2.Zero, ShellArt.Orange, 0.5f).rectTransform.Stretch();
+        ShellWidgets.Label("label", title, Vector2.Zero, "Drag to start", 96, Color.white, key: DragToStartKey).rectTransform.Stretch(30, 0, 30, 8);
+
+        RectTransform hint = UIFactory.Create("Hint", prompt, new Vector2(820, 110)).At(new Vector2(0.5f, 0.29f), Vector2.Zero);
+        ShellWidgets.Box("SwipeTrack", hint, Vector2.Zero, Color.white, HudArt.swipeTrack).rectTransform.Stretch();
+
+        // Pivot at the fingertip, so the tip rides along the middle of the track.
+        Image hand = ShellWidgets.Box("finger", hint, new Vector2(200, 250), Color.white, HudArt.hand);
+        hand.rectTransform.pivot = new Vector2(0.45f, 0.93f);
+        hand.rectTransform.At(new Vector2(0.5f, 0.5f), Vector2.Zero);
+
+        SwipeHint anim = prompt.gameObject.AddComponent<SwipeHint>();
+        anim.hand = hand.rectTransform;
+        anim.label = title;
+        return prompt.gameObject;
+    }
+}

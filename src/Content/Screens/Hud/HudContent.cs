@@ -1,0 +1,9 @@
+using GadgetRun.Foundation;
+
+namespace GadgetRun.Content.Screens.Hud;
+
+/// <summary>The level HUD's panel template.</summary>
+public static class HudContent
+{
+    public static void Register(EngineContext ctx) => ctx.Resources.Register(ResourceManager.battleUIPath, BattleUITemplate.Build);
+}
