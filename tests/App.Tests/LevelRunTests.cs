@@ -60,3 +60,44 @@ public class LevelRunTests
         Assert.DoesNotContain("Exception", output);
     }
 }
+
+public class ReplayTests
+{
+    private static string RepoFile(string relative)
+    {
+        for (DirectoryInfo? d = new(AppContext.BaseDirectory); d is not null; d = d.Parent)
+        {
+            string p = Path.Combine(d.FullName, relative);
+            if (Directory.Exists(p) || File.Exists(p)) return p;
+        }
+        throw new DirectoryNotFoundException(relative);
+    }
+
+    public static IEnumerable<object[]> Recordings() =>
+        Directory.GetFiles(RepoFile(Path.Combine("src", "Content", "Levels", "Replays")), "*.json").Order(StringComparer.Ordinal).Select(f => new object[] { Path.GetFileName(f) });
+
+    [Theory]
+    [MemberData(nameof(Recordings))]
+    public void A_shipped_recording_plays_back_to_its_outcome_on_the_same_frame(string file)
+    {
+        string path = Path.Combine(RepoFile(Path.Combine("src", "Content", "Levels", "Replays")), file);
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(path));
+        int level = doc.RootElement.GetProperty("level").GetInt32();
+        string outcome = doc.RootElement.GetProperty("outcome").GetString()!;
+        int frames = doc.RootElement.GetProperty("frames").GetInt32();
+        TextWriter old = Console.Out;
+        var w = new StringWriter();
+        Console.SetOut(w);
+        int code;
+        try
+        {
+            code = Program.Main(new[] { "--headless", "--replay", path, "--data-dir", Directory.CreateTempSubdirectory("gr-replay").FullName });
+        }
+        finally
+        {
+            Console.SetOut(old);
+        }
+        Assert.Equal(0, code);
+        Assert.Contains($"level {level}: {outcome} after {frames} frames", w.ToString());
+    }
+}

@@ -75,6 +75,8 @@ public class Player : AssemblerBattleRole
     {
         m_Hp = maxHp;
         m_ActionFSMSystem = InitPlayerActionFSM(battleController, this);
+        // The runner stands in idle from the start, so a run started before its first update is not stopped by entering idle.
+        m_ActionFSMSystem.SetCurState(m_ActionFSMSystem.defaultState);
         AssemblerViewdata view;
         if (playerData is not null)
         {
