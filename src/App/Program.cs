@@ -61,7 +61,7 @@ public static class Program
             }
             else if (o.artShowcase)
             {
-                Content.Art.ArtShowcase.Register(ctx, o.screenshot);
+                Content.Art.ArtShowcase.Register(ctx, o.headless ? null : o.screenshot);
                 ctx.Scenes.LoadScene(Content.Art.ArtShowcase.SceneName);
             }
             else if (o.samplePanel)

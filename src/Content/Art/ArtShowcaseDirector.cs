@@ -7,7 +7,10 @@ using GadgetRun.Engine.Rendering;
 
 namespace GadgetRun.Content.Art;
 
-/// <summary>Runs the showcase pages on a frame clock and saves a picture of each when asked to.</summary>
+/// <summary>
+/// Runs the showcase pages on a frame clock, round and round; asked to save a picture of each, it goes
+/// through them once and quits.
+/// </summary>
 public sealed class ArtShowcaseDirector : Component
 {
     public string? capturePath;
@@ -46,7 +49,16 @@ public sealed class ArtShowcaseDirector : Component
 
     protected override void Update()
     {
-        if (m_Page < 0 || m_Frame >= m_Pages[m_Page].frames) NextPage();
+        if (m_Page < 0 || m_Frame >= m_Pages[m_Page].frames)
+        {
+            // Saving the pages is a one-pass job; only watching them loops.
+            if (capturePath is not null && m_Page == m_Pages.Count - 1)
+            {
+                Application.Quit();
+                return;
+            }
+            NextPage();
+        }
         Page p = m_Pages[m_Page];
         p.tick?.Invoke(m_Root!, m_Frame);
         if (capturePath is not null && Array.IndexOf(p.captures, m_Frame) >= 0) Capture(p.name);

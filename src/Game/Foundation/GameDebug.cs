@@ -7,7 +7,7 @@ namespace GadgetRun.Foundation;
 
 /// <summary>
 /// The game's logging facade. Debug, showy and note lines are silent unless <see cref="verbose"/> is on;
-/// error lines go to the engine's error log.
+/// info, warning and error lines always reach the engine's log at their level.
 /// </summary>
 public static class GameDebug
 {
@@ -29,11 +29,11 @@ public static class GameDebug
         if (verbose) EngineLog.Info("note: " + Text(message));
     }
 
-    /// <summary>A trace worth keeping in every build's log: what the game did, not a fault.</summary>
-    public static void LogInfo(object? message) => EngineLog.Info(Text(message));
+    /// <summary>A trace of the normal course of things, such as a scene switch or a new day's login.</summary>
+    public static void LogInfo(object? message, string battleId = "") => EngineLog.Info(Text(message));
 
-    /// <summary>Something off that the game worked around, such as missing or repaired content.</summary>
-    public static void LogWarning(object? message) => EngineLog.Warning(Text(message));
+    /// <summary>Something is missing or odd but the game carries on, such as content not made yet.</summary>
+    public static void LogWarning(object? message, string battleId = "") => EngineLog.Warning(Text(message));
 
     public static void LogError(object? message, string battleId = "") => EngineLog.Error(Text(message));
 

@@ -59,6 +59,9 @@ public class Localization
 
     public int count => m_Dict.Count;
 
+    /// <summary>False when the table was missing or held no texts; that was logged once when it loaded.</summary>
+    public bool hasTable => m_Dict.Count > 0;
+
     private void Load(LanguageType lang)
     {
         var asset = ResourceManager.Load<TextAsset>(TablesPath + "/" + lang);
@@ -98,7 +101,10 @@ public class Localization
 
     public string GetValue(string key) => GetValue(key, out _);
 
-    /// <summary>The text for a key with "\n" pairs turned into line breaks, or "Invalid key:" and the key.</summary>
+    /// <summary>
+    /// The text for a key with "\n" pairs turned into line breaks, or "Invalid key:" and the key (logged
+    /// when a table is there to lack it).
+    /// </summary>
     public string GetValue(string key, out bool get)
     {
         if (m_Dict.TryGetValue(key, out string? v))
@@ -107,7 +113,7 @@ public class Localization
             return v.Replace("\\n", "\n", StringComparison.Ordinal);
         }
         get = false;
-        GameDebug.LogError("找不到语言值：" + key);
+        if (hasTable) GameDebug.LogError("找不到语言值：" + key);
         return "Invalid key:" + key;
     }
 }

@@ -10,9 +10,15 @@ public class LocalizationText : Component
     protected override void OnEnable()
     {
         if (string.IsNullOrEmpty(key)) return;
-        string value = Localization.instance.GetValue(key, out bool found);
-        // A key the table lacks keeps the text the label was designed with.
-        if (!found) return;
+        Localization table = Localization.instance;
+        string value = table.GetValue(key, out bool found);
+        if (!found)
+        {
+            // A key the table lacks keeps the text the label was designed with; without any table (that was
+            // reported when it failed to load) the key shows which label is untranslated.
+            if (table.hasTable) return;
+            value = key;
+        }
         Text? text = GetComponent<Text>();
         if (text is not null)
         {

@@ -118,7 +118,7 @@ public class Game : Component
     public void LoadCurLevelGame()
     {
         if (s_CurLevel == -1) s_CurLevel = curLevel;
-        GameDebug.LogError(string.Format(CultureInfo.InvariantCulture, "s_level:{0}", s_CurLevel));
+        GameDebug.LogInfo(string.Format(CultureInfo.InvariantCulture, "s_level:{0}", s_CurLevel));
         LoadGame(s_CurLevel, 0);
     }
 
@@ -168,7 +168,7 @@ public class Game : Component
                 return null;
             }
             m_NoticePanel = panel;
-            GameDebug.LogError("New Notice Panel");
+            GameDebug.LogInfo("New Notice Panel");
             return m_NoticePanel;
         }
     }

@@ -77,7 +77,7 @@ public class GameUser
         if (today == lastLoginDay) return;
         m_LoginDays++;
         lastLoginDay = today;
-        GameDebug.LogError(string.Format(CultureInfo.InvariantCulture, "登录天数+1:{0}", m_LoginDays));
+        GameDebug.LogInfo(string.Format(CultureInfo.InvariantCulture, "登录天数+1:{0}", m_LoginDays));
         UpdateLocalData();
     }
 

@@ -26,6 +26,7 @@ public class LoadingSceneController : Component
     public NormalSceneLoadingAnim? anim;
 
     private bool m_TargetMissing;
+    private bool m_AwaitingHide;
 
     /// <summary>The controller of the open loading scene; absent once that scene is gone.</summary>
     public static LoadingSceneController? instance => Exists(s_Instance) ? s_Instance : null;
@@ -34,7 +35,7 @@ public class LoadingSceneController : Component
     public static void LoadScene(string scene)
     {
         if (switching) return;
-        GameDebug.LogError("load scene:" + scene);
+        GameDebug.LogInfo("load scene:" + scene);
         s_Opening = SceneManager.LoadSceneAsync(LoadingSceneName, LoadSceneMode.Additive);
         s_OpeningEngine = EngineContext.Current;
         s_toLoadScene = scene;
@@ -62,14 +63,19 @@ public class LoadingSceneController : Component
 
     private void OnShowEnd()
     {
-        m_TargetMissing = !EngineContext.Current.Scenes.IsRegistered(s_toLoadScene);
-        m_Load = SceneManager.LoadSceneAsync(s_toLoadScene, LoadSceneMode.Single);
+        string target = s_toLoadScene;
         s_toLoadScene = "";
+        m_TargetMissing = !EngineContext.Current.Scenes.IsRegistered(target);
+        // Levels are added over time, so a missing one is missing content and the player gets a notice.
+        if (m_TargetMissing) GameDebug.LogWarning($"Scene '{target}' is not registered; nothing will be loaded.");
+        else m_Load = SceneManager.LoadSceneAsync(target, LoadSceneMode.Single);
+        m_AwaitingHide = true;
     }
 
     protected override void Update()
     {
-        if (m_Load is null || !m_Load.isDone) return;
+        if (!m_AwaitingHide || (m_Load is not null && !m_Load.isDone)) return;
+        m_AwaitingHide = false;
         m_Load = null;
         if (anim is null) OnHideEnd();
         else anim.PlayHideAnimation(OnHideEnd);
@@ -78,7 +84,6 @@ public class LoadingSceneController : Component
     private void OnHideEnd()
     {
         SceneManager.UnloadSceneAsync(LoadingSceneName);
-        // The engine has logged the missing scene; the player is told in plain words too.
         if (m_TargetMissing) Game.Instance?.ShowNoticePanel(Localization.instance.GetValue(MissingSceneKey));
     }
 }

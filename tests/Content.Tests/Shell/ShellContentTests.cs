@@ -65,6 +65,8 @@ public class ShellContentTests : IDisposable
         Assert.False(EngineObject.Exists(anim));
         Assert.NotNull(MGame.instance);
         Assert.True(m_Host.context.Log.Contains("load scene:Level1"));
+        Assert.True(m_Host.context.Log.Contains("Scene 'Level1' is not registered", GadgetRun.Engine.Logging.LogLevel.Warning));
+        Assert.DoesNotContain(m_Host.context.Log.Recent(), e => e.level == GadgetRun.Engine.Logging.LogLevel.Error);
     }
 
     private static Dictionary<string, string> Table(string lang) =>

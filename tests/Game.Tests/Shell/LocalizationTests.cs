@@ -1,6 +1,8 @@
+using GadgetRun.Engine.Logging;
 using GadgetRun.Engine.ResourceLoading;
 using GadgetRun.Engine.Services;
 using GadgetRun.Engine.Storage;
+using GadgetRun.Engine.UI;
 using GadgetRun.Foundation;
 
 namespace GadgetRun.Game.Tests.Shell;
@@ -66,9 +68,29 @@ public class LocalizationTests : IDisposable
     public void A_missing_or_broken_table_leaves_every_lookup_failing()
     {
         m_Host.context.Services.systemInfo = new FixedLanguage(SystemLanguage.English);
-        Assert.Equal("Invalid key:prompt", Localization.instance.GetValue("prompt"));
-        Assert.True(m_Host.context.Log.Contains("cannot find localization data file：EN"));
+        for (int i = 0; i < 50; i++) Assert.Equal("Invalid key:prompt", Localization.instance.GetValue("prompt"));
+        // The missing table is reported when it fails to load, not again by every lookup.
+        LogEntry report = Assert.Single(m_Host.context.Log.Recent());
+        Assert.Equal((LogLevel.Error, "cannot find localization data file：EN"), (report.level, report.message));
         Assert.Empty(Localization.Parse("{\"prompt\":", "EN"));
         Assert.Empty(Localization.Parse("[]", "EN"));
+    }
+
+    [Fact]
+    public void A_label_without_a_table_shows_its_key_quietly_each_time_it_is_shown()
+    {
+        m_Host.context.Services.systemInfo = new FixedLanguage(SystemLanguage.English);
+        var go = new GameObject("label");
+        Text text = go.AddComponent<Text>();
+        go.AddComponent<LocalizationText>().key = "prompt";
+        for (int i = 0; i < 120; i++)
+        {
+            go.SetActive(i % 2 == 0);
+            m_Host.Step();
+        }
+        Assert.Equal("prompt", text.text);
+        LogEntry[] log = m_Host.context.Log.Recent();
+        Assert.Single(log, e => e.level == LogLevel.Error);
+        Assert.True(log.Count(e => e.level == LogLevel.Warning) <= 1);
     }
 }

@@ -58,7 +58,7 @@ public class NormalSceneLoadingAnim : ViewControllerLoadAnimation
         tools.SetImgTxtAlpha(root, 0f);
         tools.UIAlpha(root, 1f, showAnimTime, onEnd, ZUIAnimTools.EaseType.Curve);
         SetRaycastTargets(true);
-        GameDebug.LogError("_PlayShowAnim");
+        GameDebug.LogInfo("_PlayShowAnim");
         if (playSound) AudioController.instance.PlayUISound(Audio.scene_load, 1f);
     }
 
