@@ -198,13 +198,6 @@ public static class LevelBuilder
     {
         var ui = new GameObject("GameUI", parent);
         ui.AddComponent<GameUI>();
-        if (def.name.Length == 0) return;
-        TextMesh sign = new GameObject("LevelName", ui.transform).AddComponent<TextMesh>();
-        sign.transform.localPosition = new Vector3(0f, 3.2f, 6f);
-        sign.text = def.name;
-        sign.characterSize = 0.08f;
-        sign.fontSize = 60;
-        sign.color = Palette.White;
     }
 
     private static void BuildScenery(Transform parent)

@@ -103,7 +103,8 @@ public class SwordsmanCamera : BattleCamera
                 rate = 0.1f;
                 break;
             default:
-                goalPos = m_CamPosNear;
+                // A grown runner would fill the screen from the running pose, so the pose backs off with its size.
+                goalPos = m_CamPosNear * FollowDistanceFactor(TargetScale());
                 goalRot = m_CamRotNear;
                 rate = 0.025f;
                 break;
@@ -118,6 +119,15 @@ public class SwordsmanCamera : BattleCamera
         Vector3 p = transform.position, tp = t.position;
         float k = Mathf.Clamp01(m_LerpSpeed);
         transform.position = new Vector3(p.X + (tp.X - p.X) * k, p.Y + (tp.Y - p.Y) * k, tp.Z);
+    }
+
+    /// <summary>How far the running pose backs off for a runner of a scale: not at all up to 1, half as fast as it grows beyond.</summary>
+    public static float FollowDistanceFactor(float scale) => Mathf.Clamp(1f + (scale - 1f) * 0.5f, 1f, 2f);
+
+    private float TargetScale()
+    {
+        Transform? t = Exists(target) ? target : battleController?.me?.transform;
+        return t is null ? 1f : t.localScale.X;
     }
 
     protected override void LateUpdate()
