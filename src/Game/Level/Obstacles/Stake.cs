@@ -25,6 +25,7 @@ public class Stake : LevelEntity
     protected Dictionary<Player, float> playerTimer = new();
 
     private readonly List<Player> m_Timed = new();
+    private readonly HashSet<Player> m_StoppedThisFrame = new();
     private bool m_Cut;
     private Player? m_Cutter;
 
@@ -66,6 +67,7 @@ public class Stake : LevelEntity
         }
         p.curMoveSpeed = 0f;
         playerTimer[p] = 0f;
+        m_StoppedThisFrame.Add(p);
         LevelObject.Haptic(p);
     }
 
@@ -77,11 +79,13 @@ public class Stake : LevelEntity
         float dt = Time.deltaTime;
         foreach (Player p in m_Timed)
         {
-            float t = playerTimer[p] + dt;
+            // The runner stands still from the next physics step on, so the frame it was stopped in does not count.
+            float t = playerTimer[p] + (m_StoppedThisFrame.Contains(p) ? 0f : dt);
             if (!Exists(p)) playerTimer.Remove(p);
             else if (t > StopTime) Release(p);
             else playerTimer[p] = t;
         }
+        m_StoppedThisFrame.Clear();
     }
 
     private void Release(Player p)
