@@ -24,5 +24,6 @@ public static class ContentRegistry
         Level.LevelCatalog.Register,
         Screens.Hud.HudContent.Register,
         Level.Enemies.LevelEnemiesContent.Register,
+        Level.Obstacles.ObstacleTemplates.Register,
     };
 }

@@ -1,7 +1,7 @@
 namespace GadgetRun.Level.Obstacles;
 
 /// <summary>Something a runner climbs: its <see cref="top"/> is the height the climber must reach.</summary>
-public abstract class ClimbEntity : Component
+public abstract class ClimbEntity : LevelEntity
 {
     public Transform? top;
 
