@@ -55,7 +55,7 @@ public class ShellContentTests : IDisposable
     }
 
     [Fact]
-    public void Booting_the_game_scene_shows_the_overlay_and_takes_it_down_when_the_level_is_missing()
+    public void Booting_the_game_scene_shows_the_overlay_and_takes_it_down_once_the_first_level_is_open()
     {
         SceneManager.LoadScene("Game");
         Assert.True(m_Host.RunUntil(() => LoadingSceneController.instance is not null, 5));
@@ -65,7 +65,7 @@ public class ShellContentTests : IDisposable
         Assert.False(EngineObject.Exists(anim));
         Assert.NotNull(MGame.instance);
         Assert.True(m_Host.context.Log.Contains("load scene:Level1"));
-        Assert.True(m_Host.context.Log.Contains("Scene 'Level1' is not registered", GadgetRun.Engine.Logging.LogLevel.Warning));
+        Assert.NotNull(SceneManager.GetSceneByName("Level1"));
         Assert.DoesNotContain(m_Host.context.Log.Recent(), e => e.level == GadgetRun.Engine.Logging.LogLevel.Error);
     }
 

@@ -83,18 +83,26 @@ public class RunnerHandlerTests : IDisposable
     public void A_drilled_wall_is_broken_a_fifth_of_a_second_later_and_an_excavator_schedules_nothing()
     {
         Wear("LeftArm=Drill");
-        var wall = new GameObject("Wall").AddComponent<BlockEntity>();
+        var wall = new GameObject("Wall").AddComponent<DrillProbe>();
         m_Player.OnTriggerWall(wall);
         m_Host.RunSeconds(0.15f);
-        Assert.False(wall.dead);
+        Assert.Equal(0, wall.drilled);
         m_Host.RunSeconds(0.1f);
-        Assert.True(wall.dead);
+        Assert.Equal(1, wall.drilled);
 
         Wear("RightArm=Excavator");
-        var other = new GameObject("Wall2").AddComponent<BlockEntity>();
+        var other = new GameObject("Wall2").AddComponent<DrillProbe>();
         m_Player.OnTriggerWall(other);
         m_Host.RunSeconds(0.5f);
-        Assert.False(other.dead);
+        Assert.Equal(0, other.drilled);
+    }
+
+    /// <summary>A wall that counts the drill's calls instead of breaking.</summary>
+    private sealed class DrillProbe : BlockEntity
+    {
+        public int drilled;
+
+        public override void OnDrillDestroy(Player player, float yDis) => drilled++;
     }
 
     [Fact]

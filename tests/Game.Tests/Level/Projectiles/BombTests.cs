@@ -1,3 +1,4 @@
+using GadgetRun.Engine.Logging;
 using GadgetRun.Engine.Physics;
 using GadgetRun.Level.Enemies;
 using GadgetRun.Level.Projectiles;
@@ -53,7 +54,7 @@ public class BombTests
         Assert.True(near.dead);
         Assert.True(edge.dead);
         Assert.False(beyond.dead);
-        Assert.Single(rig.errors, e => e.message.StartsWith("Fallen ReceiveDeadlyDamage", StringComparison.Ordinal));
+        Assert.Single(rig.host.context.Log.Recent(), e => e.level == LogLevel.Info && e.message.StartsWith("Fallen ReceiveDeadlyDamage", StringComparison.Ordinal));
         Assert.DoesNotContain(EngineObject.FindObjectsOfType<Transform>(), t => t.name == Bomb.TriggerName);
     }
 }
