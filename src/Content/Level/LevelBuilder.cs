@@ -36,7 +36,7 @@ public static class LevelBuilder
         float endZ = def.trackLength;
         Transform endArea = BuildEnd(def, track.transform, logic.transform, endZ);
         BuildRunners(def, logic.transform, endArea);
-        foreach (PlacedObject o in def.objects) Place(def, o, track.transform);
+        foreach (PlacedObject o in def.objects) Place(def, o, o.type.underLogicItems ? logic.transform : track.transform);
         Group(def, track.transform);
         BuildCamera(def, ctrlGo.transform);
         BuildGameUI(def, ctrlGo.transform);
@@ -50,6 +50,19 @@ public static class LevelBuilder
     {
         foreach (TrackSegment s in def.track)
         {
+            if (TrackSegment.Pieces.TryGetValue(s.kind, out var piece))
+            {
+                GameObject? t = Resources.Load<GameObject>(LevelSchema.TemplateDir + piece.type);
+                if (t is null)
+                {
+                    EngineLog.Error($"{def.file}: the {s.kind} stretch's template '{LevelSchema.TemplateDir + piece.type}' is missing; a plain stretch stands in");
+                    TrackKit.BuildStraight(new GameObject("Straight", parent).transform, s.z0, s.z1);
+                    continue;
+                }
+                GameObject p = EngineObject.Instantiate(t, new Vector3(0f, 0f, s.z0), Quaternion.Identity, parent);
+                if (p.GetComponentInChildren<WoodBridge>(true) is { } bridge) bridge.slowDownRate = s.slowDownRate;
+                continue;
+            }
             var go = new GameObject(s.kind == TrackSegment.Pit ? "Pit" : "Straight", parent);
             if (s.kind == TrackSegment.Pit)
             {
@@ -147,7 +160,8 @@ public static class LevelBuilder
         }
         foreach (LevelField f in o.type.fields)
         {
-            if (!o.values.TryGetValue(f.name, out object? v)) continue;
+            // A field the file leaves out keeps the template's own value.
+            if (!o.given.Contains(f.name) || !o.values.TryGetValue(f.name, out object? v)) continue;
             FieldInfo? fi = o.type.component.GetField(f.target, BindingFlags.Public | BindingFlags.Instance);
             if (fi is null)
             {

@@ -15,7 +15,7 @@ public sealed class LevelChecker
     public const float PlacementSlack = 0.05f;
 
     private static readonly string[] s_TopKeys = { "level", "name", "track", "objects", "runners", "camera", "end", "scenery" };
-    private static readonly string[] s_SegmentKeys = { "kind", "length", "holeFrom", "holeTo" };
+    private static readonly string[] s_SegmentKeys = { "kind", "length", "holeFrom", "holeTo", "slowDownRate" };
     private static readonly string[] s_RunnerKeys = { "id", "speed", "skin", "head", "body", "leftArm", "rightArm", "legs" };
     private static readonly string[] s_CameraKeys = { "position", "pitch", "tall", "end", "skin", "fov" };
     private static readonly string[] s_PoseKeys = { "position", "pitch" };
@@ -120,8 +120,13 @@ public sealed class LevelChecker
             }
             Unknown(seg, s_SegmentKeys, where);
             string kind = Str(seg, "kind", where, null) ?? TrackSegment.Straight;
-            if (kind != TrackSegment.Straight && kind != TrackSegment.Pit) Error(where, $"kind '{kind}' is not a kind of stretch (straight, pit)");
-            float length = Float(seg, "length", where, 1, 500, kind == TrackSegment.Pit ? 4 : null) ?? 10f;
+            if (!TrackSegment.Kinds.Contains(kind)) Error(where, $"kind '{kind}' is not a kind of stretch ({string.Join(", ", TrackSegment.Kinds)})");
+            bool piece = TrackSegment.Pieces.TryGetValue(kind, out var fixedPiece);
+            if (piece && seg.TryGetProperty("length", out _)) Error(where, $"length is fixed for a {kind} stretch ({F(fixedPiece.length)})");
+            float length = piece ? fixedPiece.length : Float(seg, "length", where, 1, 500, kind == TrackSegment.Pit ? 4 : null) ?? 10f;
+            float slow = 0.4f;
+            if (kind == TrackSegment.Bridge) slow = Float(seg, "slowDownRate", where, 0, 1, 0.4) ?? 0.4f;
+            else if (seg.TryGetProperty("slowDownRate", out _)) Error(where, "slowDownRate belongs to a bridge only");
             float from = 0f, to = 0f;
             if (kind == TrackSegment.Pit)
             {
@@ -133,7 +138,7 @@ public sealed class LevelChecker
             {
                 Error(where, "holeFrom and holeTo belong to a pit only");
             }
-            list.Add(new TrackSegment(kind, length, z, from, to));
+            list.Add(new TrackSegment(kind, length, z, from, to, slow));
             z += length;
         }
         return list;
@@ -267,7 +272,8 @@ public sealed class LevelChecker
             }
             if (type.onTrack && track.Count > 0 && !OnTrack(track, x, z))
                 Error(where, $"stands off the track at x {F(x)}, z {F(z)} (the track is {F(-TrackHalfWidth)} to {F(TrackHalfWidth)} wide and runs from z 0 to {F(track[^1].z1)}, holes excluded)");
-            list.Add(new PlacedObject(index, type, new Vector3(x, y, z), yaw, scale, template, group, values));
+            var given = new HashSet<string>(type.fields.Where(f => o.TryGetProperty(f.name, out _)).Select(f => f.name));
+            list.Add(new PlacedObject(index, type, new Vector3(x, y, z), yaw, scale, template, group, values, given));
         }
         foreach (IGrouping<string, PlacedObject> g in list.Where(p => p.group is not null).GroupBy(p => p.group!))
         {

@@ -12,5 +12,8 @@ public sealed record LevelObjectType(string name, string template, Type componen
     /// <summary>True for types that only stand on stretches running along +z.</summary>
     public bool forwardOnly { get; init; }
 
+    /// <summary>True for types the level controller must find among its logic items (enemies).</summary>
+    public bool underLogicItems { get; init; }
+
     public LevelField? Field(string fieldName) => fields.FirstOrDefault(f => f.name == fieldName);
 }

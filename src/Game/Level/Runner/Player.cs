@@ -110,18 +110,51 @@ public class Player : AssemblerBattleRole
         roleAnim?.SetAnimatorFloat("RunSpeed", 1f);
     }
 
-    /// <summary>Builds the runner's action machine: idle first, the any-state's death and win, and what leads out of running.</summary>
+    /// <summary>Builds the runner's action machine: idle first, the any-state's death and win, and every action out of running.</summary>
     public static PlayerActionFSM InitPlayerActionFSM(BattleController? battleController, Player role)
     {
         var fsm = new PlayerActionFSM(battleController, role);
         var idle = new ActionStateIdle(fsm);
         var run = new ActionStateRun(fsm);
+        var climbWall = new ActionStateClimbWall(fsm);
+        var climbEnd = new ActionStateClimbEnd(fsm);
+        var attack = new ActionStatePlayerAttack(fsm);
+        var shower = new ActionStateShower(fsm);
+        var jet = new ActionStateJet(fsm);
+        var punch = new ActionStatePunch(fsm);
+        var stretch = new ActionStateStretch(fsm);
+        var swim = new ActionStateSwim(fsm);
+        var swimEnd = new ActionStateSwimEnd(fsm);
+        var vault = new ActionStateVault(fsm);
+        var guitar = new ActionStateGuitar(fsm);
         var win = new ActionStateWin(fsm);
         var die = new ActionStatePlayerDie(fsm);
+
         fsm.anyState.AddTransition(new Any2DieTransition(die));
         fsm.anyState.AddTransition(new SignTransition(ActionStateType.win, win));
         idle.AddTransition(new Idle2RunTransition(idle, run));
         run.AddTransition(new Run2IdleTransition(run, idle));
+        run.AddTransition(new Any2ClimbWallTransition(run, climbWall));
+        run.AddTransition(new SignTransition(MActionStateType.guitar, guitar));
+        run.AddTransition(new SignTransition(ActionStateType.attack, attack));
+        run.AddTransition(new SignTransition(MActionStateType.swim, swim));
+        run.AddTransition(new SignTransition(MActionStateType.jet, jet));
+        run.AddTransition(new SignTransition(MActionStateType.shower, shower));
+        run.AddTransition(new SignTransition(MActionStateType.punch, punch));
+        run.AddTransition(new SignTransition(MActionStateType.stretch, stretch));
+        run.AddTransition(new SignTransition(MActionStateType.vault, vault));
+        climbWall.AddTransition(new ClimbEndTransition(climbWall, climbEnd));
+        climbEnd.AddTransition(new ProgressActionTransition(climbEnd, run));
+        attack.AddTransition(new ProgressActionTransition(attack, run));
+        jet.AddTransition(new SignTransition(ActionStateType.run, run));
+        jet.AddTransition(new SignTransition(MActionStateType.swimEnd, run));
+        shower.AddTransition(new ProgressActionTransition(shower, run));
+        punch.AddTransition(new ProgressActionTransition(punch, run));
+        stretch.AddTransition(new ProgressActionTransition(stretch, run));
+        swim.AddTransition(new SignTransition(MActionStateType.swimEnd, swimEnd));
+        swimEnd.AddTransition(new ProgressActionTransition(swimEnd, run));
+        vault.AddTransition(new ProgressActionTransition(vault, run));
+        guitar.AddTransition(new ProgressActionTransition(guitar, run));
         fsm.SetDefaultState(idle);
         return fsm;
     }

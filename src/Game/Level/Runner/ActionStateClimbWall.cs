@@ -1,0 +1,63 @@
+using GadgetRun.Battle;
+
+namespace GadgetRun.Level.Runner;
+
+/// <summary>Climbing a wall, rock face or mound straight up to its top; claws on the legs climb faster, face to the wall.</summary>
+public class ActionStateClimbWall : ActionState
+{
+    public const float ClawBonus = 1.2f;
+
+    public float climbSpeed = 3f;
+    private float m_Speed;
+    protected bool m_Climbed;
+
+    public ActionStateClimbWall(PlayerActionFSM controller) : base(controller)
+    {
+    }
+
+    public override int stateId => MActionStateType.climbWall;
+
+    public override void OnEnter(FSMState? preState)
+    {
+        base.OnEnter(preState);
+        m_Climbed = false;
+        m_Speed = role is Player { climbWithClaw: true } ? climbSpeed + ClawBonus : climbSpeed;
+    }
+
+    public override void Update(float deltaTime)
+    {
+        if (role is not Player p) return;
+        if (!m_Climbed)
+        {
+            p.StopMove();
+            PlayerState.Freeze(p, RigidbodyConstraints.FreezePositionY);
+            if (p.climbWithClaw)
+            {
+                p.TransformAnim.StopAllAnim();
+                p.TransformAnim.RotateTo(p.transform, new Vector3(-90f, 0f, 0f), 0.4f, null);
+            }
+            else p.roleAnim?.SetAnimatorBool("Climb", true);
+            m_Climbed = true;
+            return;
+        }
+        if (p.curWall is { } wall && p.transform.position.Y >= wall.topHeight)
+        {
+            p.curWall = null;
+            if (p.Animator is { } a && !a.GetCurrentAnimatorStateInfo(0).IsName("Vault")) p.roleAnim?.SetAnimatorTrigger("Vault");
+            return;
+        }
+        PlayerState.SetHeight(p, p.transform.position.Y + m_Speed * deltaTime);
+    }
+
+    public override void OnExit(FSMState? nextState)
+    {
+        if (role is not Player p) return;
+        p.MoveForward();
+        PlayerState.SetKinematic(p, false);
+        p.roleAnim?.SetAnimatorBool("Climb", false);
+        PlayerState.Later(1f, p, r => r.climb = false);
+        if (!p.climbWithClaw) return;
+        p.TransformAnim.StopAllAnim();
+        p.TransformAnim.RotateTo(p.transform, Vector3.Zero, 0.4f, null);
+    }
+}
