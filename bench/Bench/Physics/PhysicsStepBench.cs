@@ -73,7 +73,7 @@ public class PhysicsStepBench
         // Past the first contacts, into the steady state.
         for (int i = 0; i < 2400; i++) StepOnce();
         var counter = m_Runners[0].GetComponent<TriggerCounter>()!;
-        if (m_World.bodyCount != 33 || m_World.colliderCount != 303 || counter.enters == 0 || counter.exits == 0 || m_World.contactPairCount == 0)
+        if (m_World.bodyCount != 33 || m_World.colliderCount != 243 || counter.enters == 0 || counter.exits == 0 || m_World.contactPairCount == 0)
             throw new InvalidOperationException($"scene is not as described: {m_World.bodyCount} bodies, {m_World.colliderCount} colliders, {counter.enters} enters, {m_World.contactPairCount} contacts");
     }
 
