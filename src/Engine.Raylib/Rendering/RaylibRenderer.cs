@@ -18,7 +18,6 @@ internal sealed class RaylibRenderer : IDisposable
     private readonly MeshBatcher m_Batcher;
     private readonly UiPainter m_Ui;
     private readonly List<UiBatch> m_Batches = new();
-    private readonly List<string> m_Lines = new();
     private Raylib_cs.Material m_Unlit;
 
     public RaylibRenderer(FontCache fonts)
@@ -267,12 +266,17 @@ internal sealed class RaylibRenderer : IDisposable
         {
             if (!cam.Draws(t.layer) || string.IsNullOrEmpty(t.text)) continue;
             fonts.TryGetAtlas(t.font, t.fontSize, t.text, out Raylib_cs.Font atlas, out float scale);
-            List<string> lines = SplitLines(t.text, m_Lines);
+            var lines = new TextLines(t.text);
             float linePx = TextMetrics.LineHeight(t.font, t.fontSize);
             float upp = t.lineHeight / linePx;
             float blockW = 0;
-            foreach (string l in lines) blockW = MathF.Max(blockW, TextMetrics.LineWidth(t.font, t.fontSize, l));
-            float blockH = linePx * lines.Count;
+            int lineCount = 0;
+            foreach (ReadOnlySpan<char> l in lines)
+            {
+                blockW = MathF.Max(blockW, TextMetrics.LineWidth(t.font, t.fontSize, l));
+                lineCount++;
+            }
+            float blockH = linePx * lineCount;
             int a = (int)t.anchor;
             float fx = (a % 3) * 0.5f, fyTop = (a / 3) * 0.5f;
             float left = -fx * blockW, top = fyTop * blockH;
@@ -282,12 +286,14 @@ internal sealed class RaylibRenderer : IDisposable
             Rlgl.Begin(DrawMode.Quads);
             Rlgl.Color4ub(c.R, c.G, c.B, c.A);
             float tw = atlas.Texture.Width, th = atlas.Texture.Height;
-            for (int li = 0; li < lines.Count; li++)
+            int li = 0;
+            foreach (ReadOnlySpan<char> line in lines)
             {
-                float pen = left + (blockW - TextMetrics.LineWidth(t.font, t.fontSize, lines[li])) * ax;
-                float lineTop = top - li * linePx - (linePx - t.fontSize) * 0.5f;
-                foreach (Rune r in lines[li].EnumerateRunes())
+                float pen = left + (blockW - TextMetrics.LineWidth(t.font, t.fontSize, line)) * ax;
+                float lineTop = top - li++ * linePx - (linePx - t.fontSize) * 0.5f;
+                foreach (Rune r in line.EnumerateRunes())
                 {
+                    if (r.Value == '\r') continue;
                     int gi = RL.GetGlyphIndex(atlas, r.Value);
                     GlyphInfo g = atlas.Glyphs[gi];
                     Rectangle rec = atlas.Recs[gi];
@@ -307,15 +313,6 @@ internal sealed class RaylibRenderer : IDisposable
             Rlgl.SetTexture(0);
         }
         Rlgl.DrawRenderBatchActive();
-    }
-
-    /// <summary>The lines of a text in <paramref name="into"/>; a single line is the string itself, so labels cost nothing per frame.</summary>
-    internal static List<string> SplitLines(string text, List<string> into)
-    {
-        into.Clear();
-        if (text.AsSpan().IndexOfAny('\n', '\r') < 0) into.Add(text);
-        else into.AddRange(text.Replace("\r", "", StringComparison.Ordinal).Split('\n'));
-        return into;
     }
 
     /// <summary>Four corners counter-clockwise from bottom-left with the texture rectangle (u0,v0 at the first corner).</summary>

@@ -14,7 +14,7 @@ internal sealed class UiPainter
 {
     private readonly TextureCache m_Textures;
     private readonly FontCache m_Fonts;
-    private readonly TextLayoutCache m_Layouts = new();
+    private readonly Utf8Line m_Utf8 = new();
     private GameViewport m_Vp;
     private bool m_Clipped;
     private ERect m_Clip;
@@ -136,10 +136,11 @@ internal sealed class UiPainter
         float l = s.border.X, b = s.border.Y, r = s.border.Z, t = s.border.W;
         float fit = MathF.Min(1f, MathF.Min(dst.Width / MathF.Max((l + r) * k, 1e-3f), dst.Height / MathF.Max((t + b) * k, 1e-3f)));
         float dk = k * fit;
-        float[] sx = { src.X, src.X + l, src.X + src.Width - r, src.X + src.Width };
-        float[] sy = { src.Y, src.Y + t, src.Y + src.Height - b, src.Y + src.Height };
-        float[] dx = { dst.X, dst.X + l * dk, dst.X + dst.Width - r * dk, dst.X + dst.Width };
-        float[] dy = { dst.Y, dst.Y + t * dk, dst.Y + dst.Height - b * dk, dst.Y + dst.Height };
+        // The cut lines live on the stack: this runs for every sliced image in every frame.
+        ReadOnlySpan<float> sx = [src.X, src.X + l, src.X + src.Width - r, src.X + src.Width];
+        ReadOnlySpan<float> sy = [src.Y, src.Y + t, src.Y + src.Height - b, src.Y + src.Height];
+        ReadOnlySpan<float> dx = [dst.X, dst.X + l * dk, dst.X + dst.Width - r * dk, dst.X + dst.Width];
+        ReadOnlySpan<float> dy = [dst.Y, dst.Y + t * dk, dst.Y + dst.Height - b * dk, dst.Y + dst.Height];
         Raylib_cs.Color c = GlSpace.ToColor(d.color);
         for (int j = 0; j < 3; j++)
             for (int i = 0; i < 3; i++)
@@ -237,10 +238,9 @@ internal sealed class UiPainter
     {
         if (string.IsNullOrEmpty(d.text) || d.color.a <= 0f || d.fontSize <= 0) return;
         m_Fonts.TryGetAtlas(d.font, d.fontSize, d.text, out Raylib_cs.Font atlas, out _);
-        TextLayoutCache.Layout layout = m_Layouts.Get(d.text, d.font, d.fontSize, d.wrap ? d.rect.width : -1f);
-        int lineCount = layout.utf8.Count;
+        var lines = new TextLines(d.text, d.font, d.fontSize, d.wrap ? d.rect.width : -1f);
         float lh = TextMetrics.LineHeight(d.font, d.fontSize, d.lineSpacing);
-        float blockH = lh * lineCount;
+        float blockH = lh * lines.Count();
         Rectangle box = ToWindow(d.rect);
         int a = (int)d.alignment;
         float fx = (a % 3) * 0.5f;
@@ -250,13 +250,14 @@ internal sealed class UiPainter
         top += (lh - d.fontSize) * 0.5f;
         Raylib_cs.Color c = GlSpace.ToColor(d.color);
         bool bold = d.style is FontStyle.Bold or FontStyle.BoldAndItalic;
-        for (int i = 0; i < lineCount; i++)
+        int index = 0;
+        foreach (ReadOnlySpan<char> line in lines)
         {
-            byte[] utf8 = layout.utf8[i];
-            if (utf8.Length <= 1) continue;
-            float w = layout.widths[i];
-            var pos = new Vector2(MathF.Round(box.X + (box.Width - w) * fx), MathF.Round(top + i * lh));
-            fixed (byte* p = utf8)
+            float y = MathF.Round(top + index++ * lh);
+            if (m_Utf8.Set(line) == 0) continue;
+            float w = TextMetrics.LineWidth(d.font, d.fontSize, line);
+            var pos = new Vector2(MathF.Round(box.X + (box.Width - w) * fx), y);
+            fixed (byte* p = m_Utf8.bytes)
             {
                 RL.DrawTextEx(atlas, (sbyte*)p, pos, d.fontSize, 0, c);
                 if (bold) RL.DrawTextEx(atlas, (sbyte*)p, pos + new Vector2(MathF.Max(1f, d.fontSize / 28f), 0), d.fontSize, 0, c);

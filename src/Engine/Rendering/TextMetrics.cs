@@ -82,19 +82,21 @@ public static class TextMetrics
     public static void WrapLines(Font? font, float fontSize, string? text, float maxWidth, List<string> lines)
     {
         lines.Clear();
-        if (string.IsNullOrEmpty(text)) return;
-        foreach (string paragraph in text.Replace("\r", "", StringComparison.Ordinal).Split('\n'))
-            WrapParagraph(font, fontSize, paragraph, maxWidth, lines);
+        foreach (ReadOnlySpan<char> line in new TextLines(text, font, fontSize, maxWidth))
+            lines.Add(line.Contains('\r') ? line.ToString().Replace("\r", "", StringComparison.Ordinal) : line.ToString());
     }
 
     /// <summary>Size of wrapped text in pixels.</summary>
     public static Vector2 MeasureWrapped(Font? font, float fontSize, string? text, float maxWidth, float lineSpacing = 1f)
     {
-        var lines = new List<string>();
-        WrapLines(font, fontSize, text, maxWidth, lines);
         float w = 0;
-        foreach (string l in lines) w = MathF.Max(w, LineWidth(font, fontSize, l));
-        return new Vector2(w, lines.Count * LineHeight(font, fontSize, lineSpacing));
+        int count = 0;
+        foreach (ReadOnlySpan<char> line in new TextLines(text, font, fontSize, maxWidth))
+        {
+            w = MathF.Max(w, LineWidth(font, fontSize, line));
+            count++;
+        }
+        return new Vector2(w, count * LineHeight(font, fontSize, lineSpacing));
     }
 
     /// <summary>True for scripts written without spaces, where a line may break between any two characters.</summary>
@@ -121,77 +123,5 @@ public static class TextMetrics
         if (IsWide(cp)) return 1f;
         if (cp is >= 0x2190 and <= 0x2BFF) return 1f; // arrows, symbols and dingbats such as the division sign
         return 0.6f;
-    }
-
-    private static void WrapParagraph(Font? font, float fontSize, string p, float maxWidth, List<string> lines)
-    {
-        if (p.Length == 0 || maxWidth <= 0)
-        {
-            lines.Add(p);
-            return;
-        }
-        var line = new StringBuilder();
-        float lineW = 0;
-        int i = 0;
-        while (i < p.Length)
-        {
-            // A token is one wide character, a run of spaces, or a run of other characters (a word).
-            int start = i;
-            Rune first = Rune.GetRuneAt(p, i);
-            i += first.Utf16SequenceLength;
-            if (!IsWide(first.Value))
-            {
-                bool space = first.Value == ' ';
-                while (i < p.Length)
-                {
-                    Rune r = Rune.GetRuneAt(p, i);
-                    if (IsWide(r.Value) || (r.Value == ' ') != space) break;
-                    i += r.Utf16SequenceLength;
-                }
-            }
-            string token = p[start..i];
-            float tokenW = LineWidth(font, fontSize, token);
-            bool isSpace = token[0] == ' ';
-            if (lineW + tokenW <= maxWidth || line.Length == 0 && isSpace)
-            {
-                line.Append(token);
-                lineW += tokenW;
-                continue;
-            }
-            if (isSpace)
-            {
-                // Spaces at a break are dropped rather than starting the next line.
-                lines.Add(line.ToString());
-                line.Clear();
-                lineW = 0;
-                continue;
-            }
-            if (line.Length > 0)
-            {
-                lines.Add(line.ToString().TrimEnd(' '));
-                line.Clear();
-                lineW = 0;
-            }
-            if (tokenW <= maxWidth)
-            {
-                line.Append(token);
-                lineW = tokenW;
-                continue;
-            }
-            // A word wider than the line is cut wherever it must be.
-            foreach (Rune r in token.EnumerateRunes())
-            {
-                float a = Advance(font, fontSize, r.Value);
-                if (lineW + a > maxWidth && line.Length > 0)
-                {
-                    lines.Add(line.ToString());
-                    line.Clear();
-                    lineW = 0;
-                }
-                line.Append(r.ToString());
-                lineW += a;
-            }
-        }
-        if (line.Length > 0 || lines.Count == 0) lines.Add(line.ToString().TrimEnd(' '));
     }
 }

@@ -35,4 +35,24 @@ public sealed class TextMetricsTests
         Assert.All(lines, l => Assert.True(TextMetrics.LineWidth(null, 20, l) <= width + 0.01f, $"'{l}' is too wide"));
         Assert.Equal(text.Replace(" ", ""), string.Concat(lines).Replace(" ", ""));
     }
+
+    [Theory]
+    [InlineData("Notice\r\n提示 ➗2", null, "Notice|提示 ➗2")]
+    [InlineData("a\n\nb\n", null, "a||b|")]
+    [InlineData("one two three", null, "one two three")]
+    [InlineData("one two  three", "one two", "one two|three")]
+    [InlineData("ab   cd", "ab ", "ab|cd")]
+    [InlineData("  lead in", "  lead", "  lead|in")]
+    [InlineData("中文字", "中文", "中文|字")]
+    public void Lines_break_at_newlines_and_wrap_at_the_width_of_a_sample(string text, string? fits, string expected)
+    {
+        // The width is that of the sample, so the case does not depend on the font's advances.
+        float width = fits is null ? -1f : TextMetrics.LineWidth(null, 20, fits) + 0.5f;
+        var lines = new List<string>();
+        foreach (ReadOnlySpan<char> line in new TextLines(text, null, 20, width)) lines.Add(line.ToString());
+        Assert.Equal(expected, string.Join("|", lines));
+        Assert.Equal(lines.Count, new TextLines(text, null, 20, width).Count());
+        TextMetrics.WrapLines(null, 20, text, width, lines);
+        Assert.Equal(expected, string.Join("|", lines));
+    }
 }
