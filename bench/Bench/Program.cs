@@ -14,6 +14,7 @@ public static class Program
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == FirstFrames.Flag) return FirstFrames.Run(args);
+        if (args.Length > 0 && args[0] == Level.LevelFrames.Flag) return Level.LevelFrames.Run(args);
         Summary[] summaries = BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args).ToArray();
         var failures = new List<string>();
         foreach (Summary s in summaries)
