@@ -92,7 +92,7 @@ public class AssemblerCtrl : Component
     {
         if (CheckResetPart(bodyPart, itemId))
         {
-            GameDebug.LogInfo($"reset part:{bodyPart}  itemId:{itemId}");
+            GameDebug.LogError($"reset part:{bodyPart}  itemId:{itemId}");
             return null;
         }
         ConstPartdata? record = ConstantData.instance.GetPartData(itemId);
