@@ -21,5 +21,6 @@ public static class ContentRegistry
     {
         Shell.ShellContent.Register,
         Art.ArtContent.Register,
+        Art.Parts.PartContent.Register,
     };
 }
