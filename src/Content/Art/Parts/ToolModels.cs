@@ -80,7 +80,8 @@ internal static class ToolModels
         b.Add("Switch", LowPoly.Box, Palette.White, new(0f, -0.32f, 0.0f), new(0.08f, 0.1f, 0.06f), new(-15f, 0f, 0f));
         b.Node("Nozzle", new(0f, 0f, 0.6f));
         // On the legs it hangs under the hips blowing down, for the lift over jet zones.
-        return b.Head(0.95f).Arms(ArmScale).Legs(0.85f, new(0f, -0.12f, 0f), new(90f, 0f, 0f)).Done();
+        // On an arm its body hangs below the shoulder so the nozzle reaches the hand.
+        return b.Head(0.95f).Arms(ArmScale, 0.2f).Legs(0.85f, new(0f, -0.12f, 0f), new(90f, 0f, 0f)).Done();
     }
 
     public static GameObject Gun()
