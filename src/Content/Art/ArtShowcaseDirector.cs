@@ -24,12 +24,6 @@ public sealed class ArtShowcaseDirector : Component
 
     protected override void Awake()
     {
-        for (int i = 0; i < ArtShowcaseParts.Outfits.Count; i += ArtShowcaseParts.PerPage)
-        {
-            int first = i;
-            m_Pages.Add(new Page("parts" + (i / ArtShowcaseParts.PerPage + 1), 70, r => BuildParts(r, first), TickParts, new[] { 40, 60 }));
-        }
-        m_Pages.Add(new Page("part-icons", 40, BuildPartIcons, null, new[] { 20 }));
         m_Pages.Add(new Page("skins", 300, BuildSkins, TickSkins, new[] { 100, 220 }));
         for (int i = 0; i < ArtShowcase.RunnerStates.Count; i += 3)
         {
@@ -38,6 +32,12 @@ public sealed class ArtShowcaseDirector : Component
         }
         m_Pages.Add(new Page("enemies", 240, BuildEnemies, TickEnemies, new[] { 45, 130 }));
         m_Pages.Add(new Page("icons", 60, BuildIcons, null, new[] { 30 }));
+        for (int i = 0; i < ArtShowcaseParts.Outfits.Count; i += ArtShowcaseParts.PerPage)
+        {
+            int first = i;
+            m_Pages.Add(new Page("parts" + (i / ArtShowcaseParts.PerPage + 1), 70, r => BuildParts(r, first), TickParts, new[] { 40, 60 }));
+        }
+        m_Pages.Add(new Page("part-icons", 40, BuildPartIcons, null, new[] { 20 }));
         for (int i = 0; i < EffectCards.Length; i += 3)
         {
             int first = i;
@@ -229,7 +229,7 @@ public sealed class ArtShowcaseDirector : Component
             a.Play("Run", 0, 0.1f);
             a.speed = 0f;
             m_Animators.Add(a);
-            Caption(r, $"{o.head}\n{o.leftArm} | {o.rightArm}\n{o.legs}", pos + new Vector3(0f, 2.75f + (i - first) % 2 * 0.55f, 0f), 0.035f, pitch: 0f);
+            Caption(r, $"{o.head}\n{o.leftArm} | {o.rightArm}\n{o.legs}", pos + new Vector3(0f, 3.05f + (i - first) % 2 * 0.5f, 0f), 0.032f, pitch: 0f);
         }
     }
 
