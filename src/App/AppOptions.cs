@@ -43,7 +43,7 @@ public sealed class AppOptions
           --size WxH          window size in pixels (default 540x960)
           --screenshot PATH   save the last frame as a PNG
           --showcase          show the renderer showcase scene instead of the game
-          --art-showcase      page through the characters, enemies, effects and track kit (with --screenshot, saves each page)
+          --art-showcase      page through the characters, parts, enemies, effects and track kit (with --screenshot, saves each page)
           --showcase-load N   the showcase with N extra primitives and 200 particles (for measuring)
           --sample-panel      show the UI sample panel (buttons, toggles, slider, texts, drag pad)
           --level N           start level N directly (the saved progress is kept)

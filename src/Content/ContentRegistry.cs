@@ -25,5 +25,6 @@ public static class ContentRegistry
         Screens.Hud.HudContent.Register,
         Level.Enemies.LevelEnemiesContent.Register,
         Level.Obstacles.ObstacleTemplates.Register,
+        Art.Parts.PartContent.Register,
     };
 }

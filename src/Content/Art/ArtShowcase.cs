@@ -6,7 +6,8 @@ namespace GadgetRun.Content.Art;
 
 /// <summary>
 /// A scene that pages through the art: the six skins running through their states, every runner state
-/// side by side, the enemies, the skin icons, the effects, and a stretch of track with every kit piece.
+/// side by side, the enemies, the skin icons, runners wearing parts and the part icons, the effects, and a
+/// stretch of track with every kit piece.
 /// With a capture path, each page is saved as a PNG beside it ("art.png" gives "art-01-skins.png" ...).
 /// </summary>
 public static class ArtShowcase

@@ -35,6 +35,12 @@ public sealed class ArtShowcaseDirector : Component
         }
         m_Pages.Add(new Page("enemies", 240, BuildEnemies, TickEnemies, new[] { 45, 130 }));
         m_Pages.Add(new Page("icons", 60, BuildIcons, null, new[] { 30 }));
+        for (int i = 0; i < ArtShowcaseParts.Outfits.Count; i += ArtShowcaseParts.PerPage)
+        {
+            int first = i;
+            m_Pages.Add(new Page("parts" + (i / ArtShowcaseParts.PerPage + 1), 70, r => BuildParts(r, first), TickParts, new[] { 40, 60 }));
+        }
+        m_Pages.Add(new Page("part-icons", 40, BuildPartIcons, null, new[] { 20 }));
         for (int i = 0; i < EffectCards.Length; i += 3)
         {
             int first = i;
@@ -218,6 +224,38 @@ public sealed class ArtShowcaseDirector : Component
             go.AddComponent<MeshFilter>().sharedMesh = PrimitiveMeshes.Get(PrimitiveType.Quad);
             go.AddComponent<MeshRenderer>().sharedMaterial = new Material("Icon", Color.white) { mainTexture = s?.texture, unlit = true, transparent = true };
         }
+    }
+
+    private void BuildParts(Transform r, int first)
+    {
+        Stage(r);
+        Look(new Vector3(0f, 1.9f, -10.4f), new Vector3(4f, 0f, 0f), 40f);
+        for (int i = first; i < Math.Min(first + ArtShowcaseParts.PerPage, ArtShowcaseParts.Outfits.Count); i++)
+        {
+            ArtShowcaseParts.Outfit o = ArtShowcaseParts.Outfits[i];
+            // Staggered in depth and shifted left, since the parts reach out to the runners' right-hand side of the screen.
+            var pos = new Vector3((i - first - 1) * 1.3f - 0.25f, 0f, (i - first) % 2 * 1.4f);
+            GameObject go = Spawn(ArtContent.RunnerPath(o.skin), pos, 140f, r);
+            ArtShowcaseParts.Dress(go, o);
+            Animator a = go.GetComponentInChildren<Animator>()!;
+            a.Play("Run", 0, 0.1f);
+            a.speed = 0f;
+            m_Animators.Add(a);
+            Caption(r, $"{o.head}\n{o.leftArm} | {o.rightArm}\n{o.legs}", pos + new Vector3(0f, 3.05f + (i - first) % 2 * 0.5f, 0f), 0.032f, pitch: 0f);
+        }
+    }
+
+    // Halfway through the page the runners hold both arms out, so the arm parts point the way they work.
+    private void TickParts(Transform r, int frame)
+    {
+        if (frame != 45) return;
+        foreach (Animator a in m_Animators) ArtShowcaseParts.ArmsOut(a);
+    }
+
+    private void BuildPartIcons(Transform r)
+    {
+        Look(new Vector3(0f, 0f, -11f), Vector3.Zero, 50f);
+        ArtShowcaseParts.BuildIcons(r, (parent, text, at, size) => Caption(parent, text, at, size, Palette.Eye, 0f));
     }
 
     /// <summary>An effect on the effects pages: its path, caption, the age that shows it best, and how its origin sits in its card.</summary>

@@ -16,7 +16,7 @@ namespace GadgetRun.Content.Level;
 /// </summary>
 public static class LevelBuilder
 {
-    public const string RunnerTemplatePath = "Scene/Battle/Roles/Runner";
+    public const string RunnerTemplatePath = Art.Characters.RunnerTemplate.Path;
     public const float SideWallHeight = 4f;
 
     public static MBattleSceneController Build(LevelDefinition def)

@@ -36,7 +36,6 @@ public static partial class LevelCatalog
 
     public static void Register(EngineContext ctx)
     {
-        ctx.Resources.Register(LevelBuilder.RunnerTemplatePath, RunnerTemplate.Build);
         ctx.Resources.Register(LevelSchema.TemplateDir + "MultipleGate", GateTemplates.SizeGate);
         ctx.Resources.Register(LevelSchema.TemplateDir + "PartGate", GateTemplates.PartGate);
         s_Levels.Clear();

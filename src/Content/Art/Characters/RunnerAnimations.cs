@@ -93,8 +93,9 @@ public static class RunnerAnimations
             .Rot(UpperLegL, 10f).Rot(UpperLegR, 20f).Rot(LowerLegL, 20f).Rot(LowerLegR, 30f).Move(Hips, 0f, 0.1f, 0f);
         AnimationClip flyHead = Clip("FlyHead", 0.8f, true, new[] { (0f, superman), (0.4f, superman.With().Rot(UpperLegL, 25f).Rot(UpperLegR, 5f)), (0.8f, superman) });
         AnimationClip dryerArm = Clip("DryerArm", 0.5f, true, RunCycle(0.5f, 38f, 0f, 14f, 0.05f, p => p.Rot(UpperArmL, 60f, 0f, -25f).Rot(LowerArmL, 0f).Rot(UpperArmR, 60f, 0f, 25f).Rot(LowerArmR, 0f)));
+        // Gliding on skates: the hips stay high enough for the wheels under the shoes to touch the track.
         Pose glide = P().Rot(Spine, 18f).Rot(Head, -10f).Rot(UpperLegL, -25f).Rot(LowerLegL, 45f).Rot(FootL, -20f).Rot(UpperLegR, -25f).Rot(LowerLegR, 45f).Rot(FootR, -20f)
-            .Rot(UpperArmL, 20f, 0f, -55f).Rot(UpperArmR, 20f, 0f, 55f).Rot(LowerArmL, -20f).Rot(LowerArmR, -20f).Move(Hips, 0f, -0.1f, 0f);
+            .Rot(UpperArmL, 20f, 0f, -55f).Rot(UpperArmR, 20f, 0f, 55f).Rot(LowerArmL, -20f).Rot(LowerArmR, -20f).Move(Hips, 0f, 0.08f, 0f);
         AnimationClip glideClip = Clip("Glide", 1.2f, true, new[] { (0f, glide), (0.6f, glide.With().Rot(Spine, 18f, 10f, 0f).Rot(UpperArmL, 10f, 0f, -65f)), (1.2f, glide) });
         AnimationClip balance = Clip("Balance", 0.8f, true, RunCycle(0.8f, 22f, 0f, 4f, 0.03f, p => p.Rot(UpperArmL, 0f, 0f, -80f).Rot(LowerArmL, 0f).Rot(UpperArmR, 0f, 0f, 80f).Rot(LowerArmR, 0f)));
         AnimationClip heelRun = Clip("HeelRun", 0.36f, true, RunCycle(0.36f, 20f, 25f, -4f, 0.04f, p => p.Rot(FootL, 40f).Rot(FootR, 40f).Rot(Spine, -4f, 10f, 0f)));

@@ -1,12 +1,15 @@
+using GadgetRun.Battle;
 using GadgetRun.Engine.Animation;
 using GadgetRun.Engine.Rendering;
+using GadgetRun.Level.Assembly;
 using static GadgetRun.Content.Art.Characters.RunnerBones;
 
 namespace GadgetRun.Content.Art.Characters;
 
 /// <summary>
-/// Builds a runner model template: "Role_n" holding "Model" (animator and rig) with the skeleton, the attach
-/// points, the five default slot models and the hideable thighs. The pivot is on the ground between the feet.
+/// Builds a runner model template: "Role_n" holding "Model" (animator, rig, assembler and animator front) with
+/// the skeleton, the attach points, the five default slot models and the hideable thighs. The pivot is on the
+/// ground between the feet.
 /// </summary>
 public static class RunnerBuilder
 {
@@ -50,7 +53,38 @@ public static class RunnerBuilder
         rig.defaultRightArmModel = BuildArm(rig.upperArmR, skin, "R");
         rig.upperLefsModel = BuildUpperLegs(hips, skin);
         rig.defaultLegsModel = BuildLegs(hips, skin);
+        Assemble(model, rig);
+        model.AddComponent<ZRoleAnim>();
         return role;
+    }
+
+    // The assembler sits on the model, not on the role, because claws lower the role object under it.
+    private static void Assemble(GameObject model, RunnerRig rig)
+    {
+        AssemblerCtrl a = model.AddComponent<AssemblerCtrl>();
+        a.defaultHeadModel = DefaultPart(rig.defaultHeadModel!, BodyPart.Head);
+        a.defaultBodyModel = DefaultPart(rig.defaultBodyModel!, BodyPart.Body);
+        a.defaultLeftArmModel = DefaultPart(rig.defaultLeftArmModel!, BodyPart.LeftArm);
+        a.defaultRightArmModel = DefaultPart(rig.defaultRightArmModel!, BodyPart.RightArm);
+        a.defaultLegsModel = DefaultPart(rig.defaultLegsModel!, BodyPart.Legs);
+        a.upperLefsModel = rig.upperLefsModel;
+        a.headPosTrans = rig.headPosTrans;
+        a.bodyPosTrans = rig.bodyPosTrans;
+        a.leftArmPosTrans = rig.leftArmPosTrans;
+        a.rightArmPosTrans = rig.rightArmPosTrans;
+        a.legsPosTrans = rig.legsPosTrans;
+        a.leftLegPosTrans = rig.leftLegPosTrans;
+        a.rightLegPosTrans = rig.rightLegPosTrans;
+    }
+
+    private static PartObj DefaultPart(GameObject slot, BodyPart part)
+    {
+        PartObj p = slot.AddComponent<PartObj>();
+        p.isDefaultPart = true;
+        p.itemId = 0;
+        p.bodyPart = part;
+        p.model = slot.transform.Find("model");
+        return p;
     }
 
     private static Transform Slot(Transform parent, string name, out GameObject slot)

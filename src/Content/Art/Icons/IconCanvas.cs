@@ -47,6 +47,44 @@ public sealed class IconCanvas
     public void RoundRect(float x0, float y0, float x1, float y1, float radius, Color c) =>
         Fill((u, v) => RoundRectDistance(u, v, x0, y0, x1, y1, radius), c);
 
+    /// <summary>A stroke from a to b with round ends, <paramref name="width"/> thick.</summary>
+    public void Segment(float ax, float ay, float bx, float by, float width, Color c) =>
+        Fill((u, v) => SegmentDistance(u, v, ax, ay, bx, by) - width * 0.5f, c);
+
+    /// <summary>A circular band of radius <paramref name="r"/> (to its middle), <paramref name="width"/> thick.</summary>
+    public void Ring(float cx, float cy, float r, float width, Color c) =>
+        Fill((u, v) => MathF.Abs(MathF.Sqrt((u - cx) * (u - cx) + (v - cy) * (v - cy)) - r) - width * 0.5f, c);
+
+    /// <summary>A convex polygon, its corners given in either turning order.</summary>
+    public void Polygon(Color c, params Vector2[] corners) => Fill((u, v) => PolygonDistance(u, v, corners), c);
+
+    /// <summary>Distance to the segment from a to b (zero on it).</summary>
+    public static float SegmentDistance(float u, float v, float ax, float ay, float bx, float by)
+    {
+        float dx = bx - ax, dy = by - ay;
+        float len2 = dx * dx + dy * dy;
+        float t = len2 > 0f ? Math.Clamp(((u - ax) * dx + (v - ay) * dy) / len2, 0f, 1f) : 0f;
+        float px = ax + t * dx - u, py = ay + t * dy - v;
+        return MathF.Sqrt(px * px + py * py);
+    }
+
+    /// <summary>Signed distance to a convex polygon, negative inside (exact inside and near the edges).</summary>
+    public static float PolygonDistance(float u, float v, Vector2[] p)
+    {
+        var q = new Vector2(u, v);
+        // The edges' inner side is the side the polygon's centre lies on.
+        Vector2 centre = Vector2.Zero;
+        foreach (Vector2 c in p) centre += c / p.Length;
+        bool flip = Edge(p[0], p[1], centre) > 0f;
+        float d = float.NegativeInfinity;
+        for (int i = 0; i < p.Length; i++)
+        {
+            Vector2 a = p[i], b = p[(i + 1) % p.Length];
+            d = MathF.Max(d, flip ? Edge(b, a, q) : Edge(a, b, q));
+        }
+        return d;
+    }
+
     /// <summary>Approximate signed distance to an ellipse, negative inside.</summary>
     public static float EllipseDistance(float u, float v, float cx, float cy, float rx, float ry)
     {
@@ -65,15 +103,11 @@ public sealed class IconCanvas
     }
 
     /// <summary>A triangle given clockwise or anticlockwise.</summary>
-    public void Triangle(Vector2 a, Vector2 b, Vector2 c, Color color) =>
-        Fill((u, v) =>
-        {
-            var p = new Vector2(u, v);
-            float d = MathF.Max(MathF.Max(Edge(a, b, p), Edge(b, c, p)), Edge(c, a, p));
-            return Cross(a, b, c) < 0 ? d : MathF.Max(MathF.Max(Edge(b, a, p), Edge(c, b, p)), Edge(a, c, p));
-        }, color);
-
-    private static float Cross(Vector2 a, Vector2 b, Vector2 c) => (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
+    public void Triangle(Vector2 a, Vector2 b, Vector2 c, Color color)
+    {
+        Vector2[] corners = { a, b, c };
+        Fill((u, v) => PolygonDistance(u, v, corners), color);
+    }
 
     // Signed distance to the line through a and b, positive on its right.
     private static float Edge(Vector2 a, Vector2 b, Vector2 p)

@@ -1,0 +1,38 @@
+using System.Globalization;
+using GadgetRun.Content.Art.Characters;
+using GadgetRun.Content.Art.Icons;
+using GadgetRun.Foundation;
+using GadgetRun.Level.Assembly;
+
+namespace GadgetRun.Content.Art.Parts;
+
+/// <summary>Registers what body assembly loads: the runner template, the part templates and the part icons.</summary>
+public static class PartContent
+{
+    public static string ModelPath(PartObjItem kind) => GameResourceManager.itemModelsDir + kind;
+
+    public static string IconPath(PartObjItem kind) => GameResourceManager.itemIconsDir + ((int)kind).ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Every path this area registers.</summary>
+    public static IEnumerable<string> AllPaths()
+    {
+        yield return RunnerTemplate.Path;
+        foreach (PartObjItem kind in PartModels.Kinds)
+        {
+            yield return ModelPath(kind);
+            yield return IconPath(kind);
+        }
+    }
+
+    public static void Register(EngineContext ctx)
+    {
+        ArtLayers.Ensure();
+        var res = ctx.Resources;
+        res.Register(RunnerTemplate.Path, () => RunnerTemplate.Build());
+        foreach (PartObjItem kind in PartModels.Kinds)
+        {
+            res.Register(ModelPath(kind), () => PartModels.Build(kind));
+            res.Register(IconPath(kind), () => PartIcons.Build(kind));
+        }
+    }
+}
