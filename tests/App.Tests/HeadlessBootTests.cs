@@ -10,8 +10,9 @@ public class HeadlessBootTests
         {
             Assert.Equal(0, Program.Main(new[] { "--headless", "--frames", "300", "--data-dir", dir }));
             string[] log = File.ReadAllLines(Path.Combine(dir, "game.log"));
-            // The boot reaches the missing-level notice, so the whole first screen has run.
-            Assert.Contains(log, l => l.Contains("New Notice Panel", StringComparison.Ordinal));
+            // The boot reaches the first level's start prompt, so the whole first screen has run.
+            Assert.Contains(log, l => l.Contains("load scene:Level1", StringComparison.Ordinal));
+            Assert.DoesNotContain(log, l => l.Contains(" WARN ", StringComparison.Ordinal));
             Assert.DoesNotContain(log, l => l.Contains(" ERROR ", StringComparison.Ordinal));
         }
         finally

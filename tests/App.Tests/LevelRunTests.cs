@@ -34,7 +34,7 @@ public class LevelRunTests
         Assert.StartsWith($"level 1: {outcome} after ", line);
         using JsonDocument save = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "user_data.data")));
         Assert.Equal(10, save.RootElement.GetProperty("coin").GetDouble());
-        Assert.DoesNotContain(" ERROR ", File.ReadAllText(Path.Combine(dir, "game.log")).Replace("ERROR cannot find model pref", "", StringComparison.Ordinal));
+        Assert.DoesNotContain(" ERROR ", File.ReadAllText(Path.Combine(dir, "game.log")));
     }
 
     [Fact]
