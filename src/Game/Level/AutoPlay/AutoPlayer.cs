@@ -1,3 +1,4 @@
+using GadgetRun.Level.Assembly;
 using GadgetRun.Engine.Physics;
 using GadgetRun.Level.Controller;
 using GadgetRun.Level.Obstacles;
@@ -24,6 +25,7 @@ public class AutoPlayer : Component
     private bool m_Steering;
     private readonly List<Gate> m_Gates = new();
     private readonly List<FailChecker> m_Pits = new();
+    private readonly List<Component> m_Obstacles = new();
 
     protected override void Update()
     {
@@ -87,6 +89,9 @@ public class AutoPlayer : Component
             m_Gates.AddRange(m_Controller.GetComponentsInChildren<Gate>(true));
             m_Pits.Clear();
             m_Pits.AddRange(m_Controller.GetComponentsInChildren<FailChecker>(true));
+            m_Obstacles.Clear();
+            foreach (Component comp in m_Controller.GetComponentsInChildren<Component>(true))
+                if (PartAnswers.For(comp) is not null) m_Obstacles.Add(comp);
         }
         if (!Exists(m_Hud)) m_Hud = FindObjectOfType<MBattleMainUI>();
         // The HUD opens with the level; give it a moment before steering the controller directly.
@@ -126,13 +131,36 @@ public class AutoPlayer : Component
         return Mathf.Clamp(bestX, -TrackEdge, TrackEdge);
     }
 
-    /// <summary>How much a gate helps: the scale it adds, or a part's worth in a fight.</summary>
-    private static float Value(Gate g, Player me) => g switch
+    /// <summary>How much a gate helps: the scale it adds, or what its part is worth against what lies ahead.</summary>
+    private float Value(Gate g, Player me) => g switch
     {
         MultipleGate m => m.ScaleChange(me.curScale),
-        PartGate => 0.05f,
+        PartGate p => PartValue(p, me),
         _ => 0f,
     };
+
+    /// <summary>The part's worth for the rest of the level minus the worth of what it replaces (or of itself, when the gate would take it off).</summary>
+    private float PartValue(PartGate gate, Player me)
+    {
+        int worn = me.assemblerCtrl?.GetItemWithBodyPart(gate.bodyPart) ?? 0;
+        float z = gate.transform.position.Z;
+        float current = worn > 0 ? Worth((PartObjItem)worn, gate.bodyPart, z, me) : 0f;
+        if (worn == (int)gate.value) return -current;
+        // A small bonus for any part keeps a runner from skipping gates whose use comes later.
+        return Worth(gate.value, gate.bodyPart, z, me) - current + 0.01f;
+    }
+
+    private float Worth(PartObjItem kind, BodyPart slot, float fromZ, Player me)
+    {
+        float worth = 0f;
+        foreach (Component o in m_Obstacles)
+        {
+            if (!Exists(o) || o.transform.position.Z < fromZ || !PartAnswers.Live(o)) continue;
+            if (PartAnswers.For(o) is not { } row || Array.IndexOf(row.parts, kind) < 0 || !PartAnswers.Works(kind, slot, o)) continue;
+            worth += row.deadly ? 5f : 1f;
+        }
+        return worth;
+    }
 
     /// <summary>An x in the row that touches no gate, nearest to the runner; NaN when the gates fill the track.</summary>
     private float GapX(float rowZ, float x)
@@ -151,19 +179,33 @@ public class AutoPlayer : Component
         return bestX;
     }
 
-    /// <summary>Keeps the target out of the holes just ahead.</summary>
+    /// <summary>Keeps the target out of the holes just ahead, and, aiming to win, out of deadly things it cannot deal with.</summary>
     private float SafeX(Player me, float target)
     {
         Vector3 p = me.transform.position;
+        if (mode == AutoPlayMode.Win)
+        {
+            foreach (Component o in m_Obstacles)
+            {
+                if (!Exists(o) || PartAnswers.For(o) is not { deadly: true } || !PartAnswers.Live(o) || PartAnswers.Answered(me, o)) continue;
+                if (o.GetComponent<BoxCollider>() is not { } box) continue;
+                target = Avoid(target, o.transform.TransformPoint(box.center), box.size * 0.5f * o.transform.lossyScale.X, p);
+            }
+        }
         foreach (FailChecker pit in m_Pits)
         {
             if (!Exists(pit) || pit.GetComponent<BoxCollider>() is not { } box) continue;
-            Vector3 c = pit.transform.TransformPoint(box.center);
-            Vector3 half = box.size * 0.5f;
-            if (c.Z + half.Z < p.Z - 0.5f || c.Z - half.Z > p.Z + HazardAhead || half.X > 4f) continue;
-            float lo = c.X - half.X - 0.6f, hi = c.X + half.X + 0.6f;
-            if (target > lo && target < hi) target = (target - lo < hi - target && lo > -TrackEdge) || hi > TrackEdge ? lo : hi;
+            target = Avoid(target, pit.transform.TransformPoint(box.center), box.size * 0.5f, p);
         }
         return Mathf.Clamp(target, -TrackEdge, TrackEdge);
+    }
+
+    /// <summary>Moves the target to the nearer side of a span that lies just ahead; spans across the whole track cannot be avoided.</summary>
+    private static float Avoid(float target, Vector3 c, Vector3 half, Vector3 runner)
+    {
+        if (c.Z + half.Z < runner.Z - 0.5f || c.Z - half.Z > runner.Z + HazardAhead || half.X > 4f) return target;
+        float lo = c.X - half.X - 0.6f, hi = c.X + half.X + 0.6f;
+        if (target <= lo || target >= hi) return target;
+        return (target - lo < hi - target && lo > -TrackEdge) || hi > TrackEdge ? lo : hi;
     }
 }
