@@ -22,5 +22,6 @@ public static class ContentRegistry
         Shell.ShellContent.Register,
         Art.ArtContent.Register,
         Level.LevelCatalog.Register,
+        Screens.ScreensContent.Register,
     };
 }
