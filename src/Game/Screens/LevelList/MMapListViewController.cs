@@ -14,19 +14,23 @@ public class MMapListViewController : MapListDisplayController
     public const int PanelSortingOrder = 5;
 
     /// <summary>Opens the list over the screen on top (which stays built) with the game's levels.</summary>
-    public static MMapListViewController Open(ViewControllerNav nav)
+    public static MMapListViewController Open(ViewControllerNav nav) => Open(nav, GetData(MGame.instance?.MBattleDataConfig, Game.Instance?.user));
+
+    public static MMapListViewController Open(ViewControllerNav nav, MapListPanelData data)
     {
         GameDebug.Log("OnClickLevelList");
         MMapListViewController list = nav.LoadDisplay<MMapListViewController>(null, false);
-        list.Init(GetData(MGame.instance?.MBattleDataConfig, Game.Instance?.user));
+        list.Init(data);
         return list;
     }
 
     /// <summary>Levels 1 to the number of maps; those up to the profile's level are playable.</summary>
-    public static MapListPanelData GetData(BattleDataConfig? config, GameUser? user)
+    public static MapListPanelData GetData(BattleDataConfig? config, GameUser? user) => GetData(config?.loopMaxLevel ?? 4, user);
+
+    public static MapListPanelData GetData(int maps, GameUser? user)
     {
         var data = new MapListPanelData();
-        int maps = Math.Max(1, config?.loopMaxLevel ?? 4);
+        maps = Math.Max(1, maps);
         int reached = Math.Max(Game.minLevel, user?.level ?? Game.minLevel);
         for (int level = 1; level <= maps; level++)
             data.itemDatas.Add(new MapListItemData { level = level, active = level <= reached, star = user?.GetStar(level) ?? 0 });
