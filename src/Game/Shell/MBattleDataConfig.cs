@@ -104,8 +104,8 @@ public class MBattleDataConfig : BattleDataConfig
     private static string? ReadUrl(JsonProperty p, string source)
     {
         if (p.Value.ValueKind == JsonValueKind.Null) return null;
-        string? text = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString() : null;
-        if (string.IsNullOrWhiteSpace(text)) return null;
+        string? text = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString() : "";
+        if (p.Value.ValueKind == JsonValueKind.String && string.IsNullOrWhiteSpace(text)) return null;
         if (Uri.TryCreate(text, UriKind.Absolute, out Uri? uri) && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp)) return text;
         GameDebug.LogError($"configuration '{source}': '{p.Name}' should be an http or https address but is {p.Value.GetRawText()}; its button is hidden");
         return null;
