@@ -35,6 +35,15 @@ public sealed class AppOptions
     public int seed = 1;
     public List<string>? checkLevels;
 
+    /// <summary>A screen to open over the level once it is up: shop, settings or levels.</summary>
+    public string? panel;
+
+    /// <summary>For --panel levels:N, the number of maps the list shows.</summary>
+    public int panelMaps;
+
+    /// <summary>A language to store as the player's choice before boot (CN, EN or TC).</summary>
+    public string? lang;
+
     public const string Usage = """
         Usage: GadgetRun [options]
           --headless          run without a window, GPU or sound (1/60 s per frame, as fast as possible)
@@ -54,6 +63,9 @@ public sealed class AppOptions
           --seed N            seed of the level's chances for automatic and replayed runs (default 1)
           --check-level FILE… check level files without a window: one line per error, exit 1 on any
           --hud-preview       show the level HUD over a stretch of track (drag to leave the start prompt)
+          --panel NAME        open a screen over the level once it is up: shop, settings, levels
+                              (levels:N shows N maps instead of the configuration's number)
+          --lang CN|EN|TC     store this language as the player's choice before the game boots
           --help              show this text
         """;
 
@@ -97,6 +109,31 @@ public sealed class AppOptions
                     {
                         if (m is "win" or "lose") o.autoplay = m;
                         else o.error = $"--autoplay wants win or lose, not '{m}'";
+                    }
+                    break;
+                case "--panel":
+                    if (Next() is { } pn)
+                    {
+                        string[] parts = pn.Split(':');
+                        int maps = 0;
+                        bool ok = Array.IndexOf(PanelOpener.Names, parts[0]) >= 0 && parts.Length <= 2 &&
+                                  (parts.Length == 1 || (parts[0] == "levels" && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out maps) && maps is >= 1 and <= 100));
+                        if (ok)
+                        {
+                            o.panel = parts[0];
+                            o.panelMaps = maps;
+                        }
+                        else
+                        {
+                            o.error = $"--panel wants shop, settings, levels or levels:N (1 to 100), not '{pn}'";
+                        }
+                    }
+                    break;
+                case "--lang":
+                    if (Next() is { } lg)
+                    {
+                        if (lg is "CN" or "EN" or "TC") o.lang = lg;
+                        else o.error = $"--lang wants CN, EN or TC, not '{lg}'";
                     }
                     break;
                 case "--replay":

@@ -75,6 +75,16 @@ public static class Program
                 ctx.Scenes.LoadScene(HudPreview.SceneName);
             }
 
+            if (o.lang is not null) GadgetRun.Foundation.Localization.language = Enum.Parse<GadgetRun.Foundation.LanguageType>(o.lang);
+            if (o.panel is not null)
+            {
+                var opener = new GameObject("PanelOpener");
+                EngineObject.DontDestroyOnLoad(opener);
+                PanelOpener p = opener.AddComponent<PanelOpener>();
+                p.panel = o.panel;
+                p.maps = o.panelMaps;
+            }
+
             using LevelRun? run = LevelRun.Create(o, out string? runError);
             if (runError is not null)
             {

@@ -26,5 +26,6 @@ public static class ContentRegistry
         Level.Enemies.LevelEnemiesContent.Register,
         Level.Obstacles.ObstacleTemplates.Register,
         Art.Parts.PartContent.Register,
+        Screens.ScreensContent.Register,
     };
 }

@@ -17,12 +17,26 @@ public class AppOptionsTests
     }
 
     [Theory]
+    [InlineData("shop", "shop", 0)]
+    [InlineData("levels:12", "levels", 12)]
+    public void A_panel_to_open_parses_with_an_optional_map_count_for_the_level_list(string value, string panel, int maps)
+    {
+        AppOptions o = AppOptions.Parse(new[] { "--panel", value, "--lang", "TC" });
+        Assert.Null(o.error);
+        Assert.Equal((panel, maps, "TC"), (o.panel, o.panelMaps, o.lang));
+    }
+
+    [Theory]
     [InlineData("--frames", "many")]
     [InlineData("--frames", "-3")]
     [InlineData("--size", "720")]
     [InlineData("--size", "10x10")]
     [InlineData("--bogus")]
     [InlineData("--data-dir")]
+    [InlineData("--panel", "hud")]
+    [InlineData("--panel", "levels:0")]
+    [InlineData("--panel", "shop:3")]
+    [InlineData("--lang", "FR")]
     public void Bad_flags_are_reported_in_plain_words(params string[] args)
     {
         AppOptions o = AppOptions.Parse(args);

@@ -9,6 +9,6 @@ public sealed record CameraDef(CameraPose normal, Vector3 tall, CameraPose end, 
         new CameraPose(new Vector3(0f, 8.5f, -10f), 33f),
         new Vector3(0f, 1.5f, -3f),
         new CameraPose(new Vector3(0f, 13f, -15f), 36f),
-        new CameraPose(new Vector3(0f, 1.6f, 4.5f), 8f),
+        new CameraPose(new Vector3(0f, 1.2f, 8.5f), 15f),
         55f);
 }

@@ -12,7 +12,7 @@ namespace GadgetRun.Content.Shell;
 /// </summary>
 public static class ShellContent
 {
-    public const string GameScene = "Game";
+    public const string GameScene = Game.GameSceneName;
     public const string DataConfigFile = "Data/DataConfig.json";
     public const string UIFontPath = "Font/UI";
 

@@ -39,7 +39,13 @@ public class RoleEntity : Component
         set => m_PlayerId = value;
     }
 
-    public int roleId => m_RoleId;
+    /// <summary>The skin the role shows; the shop's preview changes it on the user's runner.</summary>
+    public int roleId
+    {
+        get => m_RoleId;
+        set => m_RoleId = value;
+    }
+
     public int skinIndex => m_SkinIndex;
 
     public virtual float speed

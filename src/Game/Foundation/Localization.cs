@@ -30,6 +30,13 @@ public class Localization
         }
     }
 
+    /// <summary>Drops the loaded table, so the next use loads the stored language (the game's restart does this).</summary>
+    public static void Reload()
+    {
+        s_Instance = null;
+        s_Owner = null;
+    }
+
     /// <summary>The player's stored choice, else the device language. A new choice applies from the next start.</summary>
     public static LanguageType language
     {

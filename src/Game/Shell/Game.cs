@@ -16,6 +16,7 @@ public class Game : Component
     public const string CurLevelKey = "CurLevel";
     public const string LevelSceneFormat = "Level{0}";
     public const string NoticePanelPath = "Scene/Common/UI/NoticePanel";
+    public const string GameSceneName = "Game";
 
     public static int minLevel = 1;
 
@@ -32,6 +33,10 @@ public class Game : Component
     protected GameData? m_Data;
     protected AdManager? m_AdManager;
     private NoticePanel? m_NoticePanel;
+    private int m_ReplayLevel;
+
+    // The engine whose restart is pending; a second request before it runs is the same restart.
+    private static EngineContext? s_RestartingIn;
 
     public GameSetting? gameSetting => m_GameSetting;
 
@@ -122,9 +127,18 @@ public class Game : Component
         if (Input.GetKey(KeyCode.S)) ScreenshotHelper.Capture();
     }
 
+    /// <summary>The level the level list is replaying, or 0; a replay does not change the level to play next.</summary>
+    public int replayLevel => m_ReplayLevel;
+
     public void LoadCurLevelGame()
     {
         if (s_CurLevel == -1) s_CurLevel = curLevel;
+        if (m_ReplayLevel > 0)
+        {
+            // Leaving a replay goes back to where the player had got to.
+            m_ReplayLevel = 0;
+            s_CurLevel = Math.Max(s_CurLevel, curLevel);
+        }
         GameDebug.LogInfo(string.Format(CultureInfo.InvariantCulture, "s_level:{0}", s_CurLevel));
         LoadGame(s_CurLevel, 0);
     }
@@ -139,16 +153,41 @@ public class Game : Component
             return;
         }
         if (level < minLevel) level = minLevel;
+        // Playing the replayed level again keeps the replay; any other level ends it.
+        if (level != m_ReplayLevel) m_ReplayLevel = 0;
         curLoadLevel = level;
         curMapId = GetBattleData(level, mapId).mapId;
         LoadingSceneController.LoadScene(string.Format(CultureInfo.InvariantCulture, LevelSceneFormat, curMapId));
     }
 
+    /// <summary>
+    /// Plays a level again from the level list. The level to play next stays where it was, so the level
+    /// after the replay is the next one, or the level the player had reached when that is further.
+    /// </summary>
+    public void ReplayLevel(int level)
+    {
+        if (LoadingSceneController.switching)
+        {
+            GameDebug.Log(string.Format(CultureInfo.InvariantCulture, "a scene switch is running; level {0} is not replayed", level));
+            return;
+        }
+        LoadGame(level, 0);
+        m_ReplayLevel = curLoadLevel;
+    }
+
     public void NextLevel()
     {
         if (s_CurLevel == -1) s_CurLevel = curLevel;
+        if (m_ReplayLevel > 0)
+        {
+            s_CurLevel = Math.Max(m_ReplayLevel + 1, Math.Max(s_CurLevel, curLevel));
+            m_ReplayLevel = 0;
+        }
         // Saturates: past the largest level the count would wrap to a negative one.
-        if (s_CurLevel < int.MaxValue) s_CurLevel += 1;
+        else if (s_CurLevel < int.MaxValue)
+        {
+            s_CurLevel += 1;
+        }
         GameUser? u = user;
         if (u is not null && u.level < s_CurLevel) u.UpdateLevel(s_CurLevel);
     }
@@ -157,6 +196,33 @@ public class Game : Component
     {
         NextLevel();
         LoadCurLevelGame();
+    }
+
+    /// <summary>
+    /// Starts the game over inside its window: the game object goes, the string table is dropped and the
+    /// boot scene loads again, so every service boots afresh in the stored language.
+    /// </summary>
+    public static void Restart()
+    {
+        if (ReferenceEquals(s_RestartingIn, EngineContext.Current)) return;
+        s_RestartingIn = EngineContext.Current;
+        // The request comes from inside a button press; the scenes change on a later frame, outside it.
+        DoActionDelay.DelayAction(0f, RestartNow);
+    }
+
+    private static void RestartNow()
+    {
+        // A scene switch under way would carry on into its level over the new boot; let it land first.
+        if (LoadingSceneController.switching)
+        {
+            DoActionDelay.DelayAction(0.1f, RestartNow);
+            return;
+        }
+        s_RestartingIn = null;
+        GameDebug.LogInfo("restarting the game in " + Localization.language);
+        if (Exists(Instance)) Destroy(Instance!.gameObject);
+        Localization.Reload();
+        SceneManager.LoadScene(GameSceneName);
     }
 
     public virtual BattleData GetBattleData(int level, int mapId) => new() { level = level, mapId = mapId > 0 ? mapId : level };

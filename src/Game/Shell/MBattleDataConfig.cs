@@ -11,6 +11,15 @@ public class MBattleDataConfig : BattleDataConfig
     public int killEnemyScore = 5;
     public int killWallScore = 10;
 
+    /// <summary>The store's write-a-review page of the game; null hides the settings' review button.</summary>
+    public string? reviewUrl;
+
+    /// <summary>The game's page on a social network; null hides its button.</summary>
+    public string? socialUrl;
+
+    /// <summary>The developer's website; null hides its button.</summary>
+    public string? websiteUrl;
+
     /// <summary>The record of a level (1-based), or null when there is none.</summary>
     public LevelArche? GetLevel(int level)
     {
@@ -64,6 +73,15 @@ public class MBattleDataConfig : BattleDataConfig
                     case "killWallScore":
                         if (ReadInt(p, source) is int wall) killWallScore = wall;
                         break;
+                    case "reviewUrl":
+                        reviewUrl = ReadUrl(p, source);
+                        break;
+                    case "socialUrl":
+                        socialUrl = ReadUrl(p, source);
+                        break;
+                    case "websiteUrl":
+                        websiteUrl = ReadUrl(p, source);
+                        break;
                     case "levels":
                         levels = ReadLevels(p, source) ?? levels;
                         break;
@@ -79,6 +97,17 @@ public class MBattleDataConfig : BattleDataConfig
     {
         if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out int v)) return v;
         GameDebug.LogError($"configuration '{source}': '{p.Name}' should be a whole number but is {p.Value.GetRawText()}; keeping the default");
+        return null;
+    }
+
+    // Only web addresses are kept: the settings hand them to the system's browser.
+    private static string? ReadUrl(JsonProperty p, string source)
+    {
+        if (p.Value.ValueKind == JsonValueKind.Null) return null;
+        string? text = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString() : "";
+        if (p.Value.ValueKind == JsonValueKind.String && string.IsNullOrWhiteSpace(text)) return null;
+        if (Uri.TryCreate(text, UriKind.Absolute, out Uri? uri) && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp)) return text;
+        GameDebug.LogError($"configuration '{source}': '{p.Name}' should be an http or https address but is {p.Value.GetRawText()}; its button is hidden");
         return null;
     }
 

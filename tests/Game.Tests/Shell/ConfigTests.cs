@@ -87,6 +87,23 @@ public class ConfigTests : IDisposable
         Assert.Equal((magic, climbing, fighting, flying, swimming), (d.Magic, d.Climbing, d.Fighting, d.Flying, d.Swimming));
     }
 
+    [Theory]
+    [InlineData("\"https://www.example.com/review?id=1\"", "https://www.example.com/review?id=1", false)]
+    [InlineData("\"http://www.example.com/\"", "http://www.example.com/", false)]
+    [InlineData("\"\"", null, false)]
+    [InlineData("null", null, false)]
+    [InlineData("\"file:///etc/passwd\"", null, true)]
+    [InlineData("\"javascript:alert(1)\"", null, true)]
+    [InlineData("\"www.example.com\"", null, true)]
+    [InlineData("42", null, true)]
+    public void Link_addresses_are_kept_only_when_they_are_web_addresses(string json, string? kept, bool logged)
+    {
+        var cfg = new GameObject("cfg").AddComponent<MBattleDataConfig>();
+        cfg.ApplyJson($"{{ \"reviewUrl\": {json}, \"socialUrl\": {json}, \"websiteUrl\": {json} }}");
+        Assert.Equal((kept, kept, kept), (cfg.reviewUrl, cfg.socialUrl, cfg.websiteUrl));
+        Assert.Equal(logged, m_Host.context.Log.Contains("its button is hidden"));
+    }
+
     [Fact]
     public void Skins_are_found_by_id()
     {

@@ -132,6 +132,80 @@ public class GameFlowTests : IDisposable
         Assert.Equal(saved, File.Exists(GameUser.savePath));
     }
 
+    // What the result screen and the HUD do after a replay: next/skip, back, or again followed by next.
+    public static TheoryData<int, int, string, int, int> ReplayCases => new()
+    {
+        // profile level, replayed level, what follows, level loaded at the end, level to play next and profile level after
+        { 7, 3, "next", 7, 7 },
+        { 7, 3, "back", 7, 7 },
+        { 7, 3, "again,next", 7, 7 },
+        { 7, 6, "next", 7, 7 },
+        // Replaying the level reached and winning it goes on to the following one.
+        { 3, 3, "next", 4, 4 },
+        { 3, 3, "again,back", 3, 3 },
+    };
+
+    [Theory]
+    [MemberData(nameof(ReplayCases))]
+    public void A_replay_from_the_level_list_is_one_off_and_play_goes_on_where_the_player_had_got_to(
+        int profileLevel, int replayed, string then, int loadedAtEnd, int levelAfter)
+    {
+        MGame game = Boot();
+        RunUntilSettled();
+        game.MUser!.UpdateLevel(profileLevel);
+        ShellGame.s_CurLevel = profileLevel;
+
+        game.ReplayLevel(replayed);
+        RunUntilSettled();
+        Assert.Equal((replayed, profileLevel), (game.curLoadLevel, ShellGame.s_CurLevel));
+        foreach (string step in then.Split(','))
+        {
+            switch (step)
+            {
+                case "next": game.LoadNextLevelGame(false); break;
+                case "back": game.LoadCurLevelGame(); break;
+                case "again": game.LoadGame(game.curLoadLevel, game.curMapId); break;
+            }
+            RunUntilSettled();
+        }
+        Assert.Equal(loadedAtEnd, game.curLoadLevel);
+        Assert.Equal((levelAfter, levelAfter), (ShellGame.s_CurLevel, game.MUser.level));
+        Assert.Equal(0, game.replayLevel);
+    }
+
+    [Fact]
+    public void A_replay_asked_for_while_a_switch_runs_is_dropped_and_marks_nothing()
+    {
+        MGame game = Boot();
+        Assert.True(m_Host.RunUntil(() => LoadingSceneController.switching, 5));
+        game.ReplayLevel(3);
+        RunUntilSettled();
+        Assert.Equal((1, 0), (game.curLoadLevel, game.replayLevel));
+    }
+
+    [Fact]
+    public void A_restart_boots_a_new_game_object_with_the_stored_language_and_lands_in_the_level_again()
+    {
+        m_Host.context.Resources.Register("Data/Shared/Localization/EN", new TextAsset("EN", "{\"prompt\":\"Notice\"}"));
+        m_Host.context.Resources.Register("Data/Shared/Localization/CN", new TextAsset("CN", "{\"prompt\":\"提示\"}"));
+        PlayerPrefs.SetString(GadgetRun.Foundation.Localization.LanguageKey, "EN");
+        MGame first = Boot();
+        RunUntilSettled();
+        Assert.Equal("Notice", GadgetRun.Foundation.Localization.instance.GetValue("prompt"));
+
+        GadgetRun.Foundation.Localization.language = GadgetRun.Foundation.LanguageType.CN;
+        ShellGame.Restart();
+        // A second request before the first has run is the same restart.
+        ShellGame.Restart();
+        m_LevelsBuilt.Clear();
+        Assert.True(m_Host.RunUntil(() => MGame.instance is { } g && !ReferenceEquals(g, first), 10));
+        Assert.False(EngineObject.Exists(first));
+        RunUntilSettled();
+        Assert.Equal(new[] { "Level1" }, m_LevelsBuilt);
+        Assert.Equal("提示", GadgetRun.Foundation.Localization.instance.GetValue("prompt"));
+        Assert.Single(EngineObject.FindObjectsOfType<MGame>());
+    }
+
     [Fact]
     public void Level_zero_loads_level_one_and_a_second_switch_while_one_runs_is_dropped()
     {

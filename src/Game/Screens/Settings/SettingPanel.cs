@@ -1,0 +1,131 @@
+using GadgetRun.Engine.UI;
+using GadgetRun.Foundation;
+using GadgetRun.Screens.Hud;
+using GadgetRun.Shell;
+using GadgetRun.UI;
+
+namespace GadgetRun.Screens.Settings;
+
+/// <summary>
+/// The settings panel: music, sound, vibration and testing switches, the language list, and links to
+/// the store review, the game's social page and the developer's website, each shown only when the
+/// configuration has its address.
+/// </summary>
+public class SettingPanel : PanelCommon
+{
+    public const string ShareGuideKey = "ShareGuide";
+
+    /// <summary>String-table key of the notice that sharing needs a network this build does not have.</summary>
+    public const string ShareUnavailableKey = "share_unavailable";
+
+    public static string settingNotice = "";
+    public static string? settingNoticeUrl;
+
+    public Text? gameIdText;
+    public Text? settingNoticeText;
+    public SettingPanelToggle? musicPanelToggle;
+    public SettingPanelToggle? soundPanelToggle;
+    public SettingPanelToggle? vibrationToggle;
+    public ListTogglesGroup? languageTogglesGroup;
+    public Button? bingingBtn;
+    public Button? reviewBtn;
+    public Button? websiteBtn;
+    public GameObject? shareRewardGo;
+    public Text? shareRewardText;
+    public SettingPanelData? m_SettingPanelData;
+    public UISettingListener? uiSettingListener;
+
+    /// <summary>Whether the share guide has been shown, kept in the key-value store.</summary>
+    public static bool s_ShowedShareGuide
+    {
+        get => PlayerPrefs.GetInt(ShareGuideKey, 0) > 0;
+        set => PlayerPrefs.SetInt(ShareGuideKey, value ? 1 : 0);
+    }
+
+    private UISettingListener? listener => uiSettingListener ??= GetComponentInParent<UISettingListener>(true);
+
+    private static MBattleDataConfig? config => MGame.instance?.MBattleDataConfig;
+
+    /// <summary>The platforms with a store review page: phones of the one store, and the desktop that stands in for them.</summary>
+    public static bool OpensReview(RuntimePlatform platform) =>
+        platform is RuntimePlatform.IPhonePlayer or RuntimePlatform.LinuxPlayer or RuntimePlatform.WindowsPlayer or RuntimePlatform.OSXPlayer;
+
+    public void Init(SettingPanelData panelData)
+    {
+        m_SettingPanelData = panelData;
+        SetSwitch(musicPanelToggle, panelData.musicOn);
+        SetSwitch(soundPanelToggle, panelData.soundOn);
+        SetSwitch(vibrationToggle, panelData.vibrationOn);
+        languageTogglesGroup?.Init(OnLanguageSelect, (int)panelData.languageType);
+    }
+
+    private static void SetSwitch(SettingPanelToggle? t, bool on)
+    {
+        if (t is null) return;
+        t.isOn = on;
+        t.OnToggleValueChange(t.isOn);
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        if (musicPanelToggle is not null) musicPanelToggle.onToggleValue = OnMusicToggle;
+        if (soundPanelToggle is not null) soundPanelToggle.onToggleValue = OnSoundToggle;
+        if (vibrationToggle is not null) vibrationToggle.onToggleValue = OnVibrationToggle;
+        // An empty notice key would only look up and show the table's complaint about it.
+        if (settingNoticeText is not null)
+            settingNoticeText.text = string.IsNullOrEmpty(settingNotice) ? "" : Localization.instance.GetValue(settingNotice);
+        if (shareRewardGo is not null) shareRewardGo.transform.parent?.parent?.gameObject.SetActive(false);
+        MBattleDataConfig? c = config;
+        ShowLink(reviewBtn, OpensReview(Application.platform) ? c?.reviewUrl : null);
+        ShowLink(bingingBtn, c?.socialUrl);
+        ShowLink(websiteBtn, c?.websiteUrl);
+    }
+
+    private static void ShowLink(Button? button, string? url) => button?.gameObject.SetActive(!string.IsNullOrEmpty(url));
+
+    private static void Open(string? url)
+    {
+        if (!string.IsNullOrEmpty(url)) Application.OpenURL(url);
+    }
+
+    public void OnMusicToggle(bool isOn)
+    {
+        GameDebug.LogError("music toggle");
+        listener?.OnMusicToggle(isOn);
+    }
+
+    public void OnSoundToggle(bool isOn) => listener?.OnSoundToggle(isOn);
+
+    public void OnVibrationToggle(bool isOn) => listener?.OnVibrationToggle(isOn);
+
+    public void OnTestingModeToggle(bool isOn) => listener?.OnTestMode(isOn);
+
+    public void OnLanguageSelect(int type)
+    {
+        GameDebug.Log("OnLanguageSelect:" + m_SettingPanelData?.languageType);
+        listener?.OnLanguageType((LanguageType)type);
+    }
+
+    public void OnClickReview()
+    {
+        if (OpensReview(Application.platform)) Open(config?.reviewUrl);
+    }
+
+    /// <summary>Sharing needs a network service this build does not have, so the player is told.</summary>
+    public void OnClickShare()
+    {
+        GameDebug.Log("OnClickShare !");
+        Game.Instance?.ShowNoticePanel(Localization.instance.GetValue(ShareUnavailableKey));
+    }
+
+    public void OnClickFacebookWebsite() => Open(config?.socialUrl);
+
+    public void OnClickWebsite()
+    {
+        GameDebug.Log("OnClickWebsite !");
+        Open(config?.websiteUrl);
+    }
+
+    public override void GoBackToView() => (listener as ViewController)?.parentNav?.LoadDisplay<MBattleUIViewController>();
+}
