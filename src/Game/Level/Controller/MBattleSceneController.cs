@@ -48,7 +48,7 @@ public class MBattleSceneController : BattleSceneController
         PlayBattleMusic();
     }
 
-    /// <summary>The level's battle data: its map by the level rule and one participant, the user, wearing no parts.</summary>
+    /// <summary>The level's battle data: its map by the level rule and one participant, the user, in the skin the player chose and wearing no parts.</summary>
     public GameBattleData GetBattleData(MGameUser? user, int level, int mapId, MBattleDataConfig? config)
     {
         var bd = new GameBattleData { level = level };
@@ -61,7 +61,8 @@ public class MBattleSceneController : BattleSceneController
             new()
             {
                 playerId = 1,
-                roleId = 1,
+                // The skin the player bought and chose, so it is the one worn in the level.
+                roleId = user is { curRoleId: > 0 } u ? u.curRoleId : ConstantData.defaultSkin,
                 assemblerViewdata = AssemblerViewdata.AssemblerDat2ViewData(new AssemblerData()),
             },
         };
