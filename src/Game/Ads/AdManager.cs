@@ -276,7 +276,7 @@ public class AdManager
         c.onBannerAdFailedToLoad = msg => GameDebug.LogError("OnBannerAdFailedToLoad event received with message: " + msg);
         c.onBannerShowSuc = _ => NextBannerController();
         c.onBannerShowFailed = _ => NextBannerController();
-        c.onBannerAdOpening = _ => GameDebug.LogError("OnBannerAdOpened event received");
+        c.onBannerAdOpening = _ => GameDebug.LogInfo("OnBannerAdOpened event received");
         c.onBannerAdClosed = _ =>
         {
             GameDebug.Log("OnBannerAdClosed event received");
