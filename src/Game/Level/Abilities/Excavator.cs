@@ -1,6 +1,7 @@
 using GadgetRun.Anim;
 using GadgetRun.Battle;
 using GadgetRun.Foundation;
+using GadgetRun.Level.Assembly;
 using GadgetRun.Level.Controller;
 using GadgetRun.Level.Enemies;
 using GadgetRun.Level.Obstacles;
@@ -11,7 +12,10 @@ namespace GadgetRun.Level.Abilities;
 
 /// <summary>
 /// The excavator's bucket: while its ability has it digging, whatever its volume reaches is cleared away —
-/// a mound's blocking core, its clods, a wooden block, a melee enemy or a wall.
+/// a mound's blocking core, its clods, a wooden block, a melee enemy or a wall. The bucket swings out several
+/// metres in a few frames, so its volume is the scoop's whole path: from the bucket back towards the runner
+/// and down to the ground, upright in the runner's frame whatever the arm is doing. It is live only while
+/// digging, so everything already in the path is met when the dig starts.
 /// </summary>
 public class Excavator : Component
 {
@@ -22,14 +26,43 @@ public class Excavator : Component
     public const float ClodShrinkTime = 1.5f;
     public const int EnemyDamage = 100;
 
+    /// <summary>The scoop's path in the runner's own space: its size and its centre seen from the bucket.</summary>
+    public Vector3 digSize = new(3f, 3.6f, 7f);
+    public Vector3 digCenter = new(0f, -1.7f, -3.2f);
+
     protected bool m_Active;
     protected ZTransformAnim? zTransformAnim;
     protected float m_LastPlaySoundTime = -5f;
+    protected BoxCollider? m_Box;
 
     public bool active
     {
         get => m_Active;
-        set => m_Active = value;
+        set
+        {
+            m_Active = value;
+            if (value) Fit();
+            if (Exists(m_Box)) m_Box!.enabled = value;
+        }
+    }
+
+    protected override void Awake() => m_Box = GetComponent<BoxCollider>();
+
+    protected override void LateUpdate()
+    {
+        if (m_Active) Fit();
+    }
+
+    private void Fit()
+    {
+        if (!Exists(m_Box) || GetComponentInParent<AssemblerBattleRole>(true) is not { } role) return;
+        Transform r = role.transform;
+        transform.rotation = r.rotation;
+        Vector3 own = transform.lossyScale, runner = r.lossyScale;
+        if (MathF.Abs(own.X * own.Y * own.Z) < 1e-9f) return;
+        Vector3 k = new(runner.X / own.X, runner.Y / own.Y, runner.Z / own.Z);
+        m_Box!.size = digSize * k;
+        m_Box.center = digCenter * k;
     }
 
     private ZTransformAnim tween
