@@ -1,6 +1,7 @@
 using GadgetRun.Battle;
 using GadgetRun.Engine.Animation;
 using GadgetRun.Engine.Rendering;
+using GadgetRun.Level.Abilities;
 using GadgetRun.Level.Assembly;
 using static GadgetRun.Content.Art.Characters.RunnerBones;
 
@@ -55,6 +56,8 @@ public static class RunnerBuilder
         rig.defaultLegsModel = BuildLegs(hips, skin);
         Assemble(model, rig);
         model.AddComponent<ZRoleAnim>();
+        // The punch clip's blows land through this.
+        model.AddComponent<AnimActionEvent>();
         return role;
     }
 

@@ -14,6 +14,15 @@ internal static class MobilityModels
     private static readonly Color Dark = Color.FromHex("#3A3F58");
     private static readonly Color Orange = Color.FromHex("#FF8A3D");
 
+    // Names the parts' own animators key; each is unique within its part.
+    public const string WingLeft = "WingL", WingRight = "WingR", LoongHead = "Head";
+    public static readonly Vector3 LoongHeadPos = new(0f, 0.16f, 0.62f);
+
+    public static string ClawHinge(int finger) => "Hinge" + finger;
+
+    /// <summary>Height of the stretching leg's hip joint above the runner's feet, where the leg hangs from.</summary>
+    public const float StretchHip = 0.91f;
+
     public static GameObject Roller()
     {
         var b = new PartBuilder(PartObjItem.Roller);
@@ -65,7 +74,7 @@ internal static class MobilityModels
         {
             float a = i * 120f + 90f;
             Transform turn = Shapes.Node(claw, "Finger" + i, Vector3.Zero, new(0f, 0f, a));
-            Transform hinge = Shapes.Node(turn, "Hinge", new(0.1f, 0f, 0f), new(0f, 25f, 0f));
+            Transform hinge = Shapes.Node(turn, ClawHinge(i), new(0.1f, 0f, 0f), new(0f, PartControllers.Rest, 0f));
             Shapes.Add(hinge, "Base", LowPoly.Box, Palette.Metal, new(0f, 0f, 0.1f), new(0.07f, 0.07f, 0.22f));
             Transform tip = Shapes.Node(hinge, "TipJoint", new(0f, 0f, 0.2f), new(0f, -55f, 0f));
             Shapes.Add(tip, "Tip", LowPoly.Cone, Color.FromHex("#FF3B3B"), new(0f, 0f, 0.08f), new(0.08f, 0.17f, 0.08f), new(90f, 0f, 0f));
@@ -76,23 +85,35 @@ internal static class MobilityModels
         return b.Arms(0.55f).Legs(new Vector3(1.1f, 1.1f, 0.3f), new(0f, 0f, 0.04f), PartBuilder.DownTheArm).Done();
     }
 
+    /// <summary>
+    /// The stretching leg stands on the runner's feet (its ability moves its attach point there) and reaches up
+    /// to the hips: a pelvis, two spring legs that stride, and boots. Its ability stretches the whole part
+    /// upwards; the pelvis and the boots keep their shape.
+    /// </summary>
     public static GameObject Stretch()
     {
         var b = new PartBuilder(PartObjItem.Stretch);
-        Color pelvis = Color.FromHex("#7A3CFF"), coilA = Palette.Gold, coilB = Orange;
-        b.Add("Pelvis", LowPoly.RoundSphere, pelvis, new(0f, -0.02f, 0f), new(0.6f, 0.26f, 0.44f));
+        Color pelvisColor = Color.FromHex("#7A3CFF"), coilA = Palette.Gold, coilB = Orange;
+        // From the hip joints to the soles, which sit a hair under the runner's feet.
+        const float legLength = StretchHip - 0.05f + 0.02f;
+        Transform pelvis = b.Node("Pelvis", Vector3.Zero);
+        Shapes.Add(pelvis, "Hips", LowPoly.RoundSphere, pelvisColor, Vector3.Zero, new(0.6f, 0.26f, 0.44f));
+        Shapes.Add(pelvis, "Belt", LowPoly.RoundCylinder, Dark, new(0f, 0.05f, 0f), new(0.58f, 0.05f, 0.42f));
+        Transform stride = b.Node("Stride", Vector3.Zero);
         foreach ((string side, float x) in new[] { ("L", -0.16f), ("R", 0.16f) })
         {
-            Transform leg = b.Node("Leg_" + side, new(x, -0.08f, 0f));
-            Shapes.Add(leg, "Rod", LowPoly.Cylinder, Palette.MetalDark, new(0f, -0.28f, 0f), new(0.08f, 0.56f, 0.08f));
+            // Named as the runner's own legs, so the runner's run clip swings them.
+            Transform leg = Shapes.Node(stride, "LegHip_" + side, new(x, -0.05f, 0f));
+            Shapes.Add(leg, "Rod", LowPoly.Cylinder, Palette.MetalDark, new(0f, -(legLength - 0.1f) / 2f, 0f), new(0.08f, legLength - 0.1f, 0.08f));
             // Alternating coils read as a spring that can stretch.
-            for (int i = 0; i < 7; i++)
-                Shapes.Add(leg, "Coil" + i, PartMeshes.Ring(0.28f), i % 2 == 0 ? coilA : coilB, new(0f, -0.06f - i * 0.075f, 0f), new(0.2f, 0.05f, 0.2f));
-            Transform foot = b.Node(side == "L" ? "LeftFoot" : "RightFoot", new(x, -0.66f, 0f));
-            Shapes.Add(foot, "Boot", LowPoly.RoundSphere, pelvis, new(0f, 0f, 0.05f), new(0.26f, 0.16f, 0.38f));
-            Shapes.Add(foot, "Sole", LowPoly.Box, Dark, new(0f, -0.06f, 0.05f), new(0.22f, 0.04f, 0.32f));
+            for (int i = 0; i < 9; i++)
+                Shapes.Add(leg, "Coil" + i, PartMeshes.Ring(0.28f), i % 2 == 0 ? coilA : coilB, new(0f, -0.08f - i * 0.08f, 0f), new(0.2f, 0.05f, 0.2f));
+            // The foot's pivot is its sole, so a boot kept at its own height stays on the ground.
+            Transform foot = Shapes.Node(leg, side == "L" ? "LeftFoot" : "RightFoot", new(0f, -legLength, 0f));
+            Shapes.Add(foot, "Boot", LowPoly.RoundSphere, pelvisColor, new(0f, 0.09f, 0.05f), new(0.26f, 0.16f, 0.38f));
+            Shapes.Add(foot, "Sole", LowPoly.Box, Dark, new(0f, 0.02f, 0.05f), new(0.22f, 0.04f, 0.32f));
         }
-        return b.Legs(1f).Done();
+        return b.Legs(1f, new(0f, StretchHip, 0f)).Done();
     }
 
     public static GameObject Bike()
@@ -140,7 +161,7 @@ internal static class MobilityModels
         b.Add("Belly", LowPoly.RoundSphere, belly, new(0f, -0.08f, 0.16f), new(0.32f, 0.26f, 0.7f));
         for (int i = 0; i < 4; i++)
             b.Add("Spike" + i, LowPoly.Cone, horn, new(0f, 0.2f, -0.2f + i * 0.16f), new(0.08f, 0.12f, 0.1f), new(-20f, 0f, 0f));
-        Transform head = b.Node("Head", new(0f, 0.16f, 0.62f));
+        Transform head = b.Node(LoongHead, LoongHeadPos);
         Shapes.Add(head, "Skull", LowPoly.RoundSphere, green, Vector3.Zero, new(0.42f, 0.38f, 0.4f));
         Shapes.Add(head, "Snout", LowPoly.RoundSphere, green, new(0f, -0.05f, 0.2f), new(0.3f, 0.22f, 0.3f));
         Shapes.Add(head, "NostrilL", LowPoly.Sphere, greenDark, new(-0.06f, -0.01f, 0.34f), new(0.05f, 0.04f, 0.03f));
@@ -155,7 +176,7 @@ internal static class MobilityModels
         foreach (float side in new[] { -1f, 1f })
         {
             string s = side < 0 ? "L" : "R";
-            Transform w = b.Node("Wing" + s, new(side * 0.18f, 0.14f, 0.16f), new(0f, 0f, side * -25f));
+            Transform w = b.Node(side < 0 ? WingLeft : WingRight, new(side * 0.18f, 0.14f, 0.16f), new(0f, 0f, side * -25f));
             Shapes.Add(w, "Spar", LowPoly.Box, greenDark, new(side * 0.26f, 0f, 0f), new(0.52f, 0.04f, 0.05f));
             Shapes.Add(w, "Membrane", LowPoly.Box, wing, new(side * 0.24f, -0.01f, -0.12f), new(0.46f, 0.02f, 0.24f), new(0f, side * 12f, 0f));
             Shapes.Add(w, "Membrane2", LowPoly.Box, wing, new(side * 0.14f, -0.01f, -0.2f), new(0.26f, 0.02f, 0.2f), new(0f, side * -10f, 0f));

@@ -17,6 +17,8 @@ public static class PartContent
     public static IEnumerable<string> AllPaths()
     {
         yield return RunnerTemplate.Path;
+        yield return PartEffects.ShellPath;
+        yield return PartEffects.CannonFxPath;
         foreach (PartObjItem kind in PartModels.Kinds)
         {
             yield return ModelPath(kind);
@@ -29,6 +31,8 @@ public static class PartContent
         ArtLayers.Ensure();
         var res = ctx.Resources;
         res.Register(RunnerTemplate.Path, () => RunnerTemplate.Build());
+        res.Register(PartEffects.ShellPath, () => PartEffects.Shell());
+        res.Register(PartEffects.CannonFxPath, () => PartEffects.CannonBlast());
         foreach (PartObjItem kind in PartModels.Kinds)
         {
             res.Register(ModelPath(kind), () => PartModels.Build(kind));

@@ -8,7 +8,14 @@ public static class PartModels
     /// <summary>Every kind that has a part record and so a template; <see cref="PartObjItem.Rope"/> has neither.</summary>
     public static readonly IReadOnlyList<PartObjItem> Kinds = Enumerable.Range(1, 17).Select(i => (PartObjItem)i).ToArray();
 
-    public static GameObject Build(PartObjItem kind) => kind switch
+    public static GameObject Build(PartObjItem kind)
+    {
+        GameObject root = BuildModel(kind);
+        PartAbilities.Equip(kind, root);
+        return root;
+    }
+
+    private static GameObject BuildModel(PartObjItem kind) => kind switch
     {
         PartObjItem.Drill => ToolModels.Drill(),
         PartObjItem.Shower => ToolModels.Shower(),

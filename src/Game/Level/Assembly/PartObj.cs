@@ -25,6 +25,9 @@ public class PartObj : Component
 
     public PartAnim? partAnim => m_PartAnim;
 
+    // An ability left inert by an incomplete template hears nothing, so the part is worn without it.
+    private PartAnim? ability => Exists(m_PartAnim) && !m_PartAnim!.inert ? m_PartAnim : null;
+
     protected override void Awake() => m_PartAnim = GetComponent<PartAnim>();
 
     /// <summary>Puts the visual on the anchor of the slot; <paramref name="right"/> picks the mirror copy's anchor.</summary>
@@ -50,23 +53,23 @@ public class PartObj : Component
 
     public void OnPutOn(AssemblerCtrl? assembler, BodyPart part)
     {
-        if (Exists(m_PartAnim))
+        if (ability is { } a)
         {
-            m_PartAnim!.m_Assembler = assembler;
-            m_PartAnim.OnPutOn(part);
+            a.m_Assembler = assembler;
+            a.OnPutOn(part);
         }
         onPutOn?.Invoke(part);
     }
 
     public void OnPutOff()
     {
-        if (Exists(m_PartAnim)) m_PartAnim!.OnPutOff(bodyPart);
+        ability?.OnPutOff(bodyPart);
         onPutOff?.Invoke();
     }
 
     public void OnAttack()
     {
-        if (Exists(m_PartAnim)) m_PartAnim!.OnAttack();
+        ability?.OnAttack();
         onAttack?.Invoke();
         if (!hapticOnAttack) return;
         RoleEntity? owner = GetComponentInParent<RoleEntity>(true);
@@ -75,13 +78,13 @@ public class PartObj : Component
 
     public void OnExecute()
     {
-        if (Exists(m_PartAnim)) m_PartAnim!.OnExecute();
+        ability?.OnExecute();
         onExecute?.Invoke();
     }
 
     public void OnAttackEnd()
     {
-        if (Exists(m_PartAnim)) m_PartAnim!.OnAttackEnd();
+        ability?.OnAttackEnd();
         onAttackEnd?.Invoke();
     }
 }

@@ -1,10 +1,14 @@
 using GadgetRun.Battle;
+using GadgetRun.Level.Assembly;
 
 namespace GadgetRun.Level.Runner;
 
 /// <summary>The stretching leg's reach: the runner holds still while the part carries it up or across.</summary>
 public class ActionStateStretch : ProgressAction
 {
+    // The slot whose part stretched; an enemy met meanwhile may point the runner's attack slot elsewhere.
+    private BodyPart m_Slot;
+
     public ActionStateStretch(PlayerActionFSM controller) : base(controller) => m_TotalTime = 0.6f;
 
     public override int stateId => MActionStateType.stretch;
@@ -13,10 +17,11 @@ public class ActionStateStretch : ProgressAction
     {
         base.OnEnter(preState);
         if (role is not Player p) return;
+        m_Slot = p.curAttackPart;
         p.StopMove();
         PlayerState.SetKinematic(p, true);
         p.roleAnim?.SetAnimatorTrigger("Kua");
-        PlayerState.Model(p, p.curAttackPart)?.OnAttack();
+        PlayerState.Model(p, m_Slot)?.OnAttack();
     }
 
     public override void OnExit(FSMState? nextState)
@@ -24,7 +29,7 @@ public class ActionStateStretch : ProgressAction
         if (role is not Player p) return;
         PlayerState.SetKinematic(p, false);
         PlayerState.Later(0.5f, p, r => r.climb = false);
-        PlayerState.Model(p, p.curAttackPart)?.OnAttackEnd();
+        PlayerState.Model(p, m_Slot)?.OnAttackEnd();
         p.MoveForward();
     }
 }
