@@ -17,6 +17,7 @@ public class AutoPlayer : Component
     public const float HazardAhead = 9f;
     public const float MaxSideSpeed = 4f;
     public const float TrackEdge = 2.5f;
+    public const float TrackHalfWidth = 3f;
 
     public AutoPlayMode mode = AutoPlayMode.Win;
 
@@ -157,7 +158,9 @@ public class AutoPlayer : Component
         {
             if (!Exists(o) || o.transform.position.Z < fromZ || !PartAnswers.Live(o)) continue;
             if (PartAnswers.For(o) is not { } row || Array.IndexOf(row.parts, kind) < 0 || !PartAnswers.Works(kind, slot, o)) continue;
-            worth += row.deadly ? 5f : 1f;
+            // What another slot already deals with adds little.
+            bool covered = PartAnswers.AnsweredElsewhere(me, o, slot);
+            worth += covered ? 0.1f : row.deadly ? 5f : 1f;
         }
         return worth;
     }
@@ -183,6 +186,15 @@ public class AutoPlayer : Component
     private float SafeX(Player me, float target)
     {
         Vector3 p = me.transform.position;
+        foreach (Component o in m_Obstacles)
+        {
+            // A bridge's deck is narrower than the track: stay on it while crossing.
+            if (o is not WoodBridge bridge || !Exists(bridge) || bridge.GetComponent<BoxCollider>() is not { } deck) continue;
+            Vector3 c = bridge.transform.TransformPoint(deck.center);
+            Vector3 half = deck.size * 0.5f;
+            if (c.Z + half.Z < p.Z - 0.5f || c.Z - half.Z > p.Z + HazardAhead) continue;
+            target = Mathf.Clamp(target, c.X - half.X + 0.6f, c.X + half.X - 0.6f);
+        }
         if (mode == AutoPlayMode.Win)
         {
             foreach (Component o in m_Obstacles)
@@ -203,7 +215,7 @@ public class AutoPlayer : Component
     /// <summary>Moves the target to the nearer side of a span that lies just ahead; spans across the whole track cannot be avoided.</summary>
     private static float Avoid(float target, Vector3 c, Vector3 half, Vector3 runner)
     {
-        if (c.Z + half.Z < runner.Z - 0.5f || c.Z - half.Z > runner.Z + HazardAhead || half.X > 4f) return target;
+        if (c.Z + half.Z < runner.Z - 0.5f || c.Z - half.Z > runner.Z + HazardAhead || half.X >= TrackHalfWidth) return target;
         float lo = c.X - half.X - 0.6f, hi = c.X + half.X + 0.6f;
         if (target <= lo || target >= hi) return target;
         return (target - lo < hi - target && lo > -TrackEdge) || hi > TrackEdge ? lo : hi;

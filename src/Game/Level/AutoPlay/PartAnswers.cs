@@ -57,6 +57,19 @@ public static class PartAnswers
         return false;
     }
 
+    /// <summary>True when a part worn in another slot than <paramref name="except"/> deals with the obstacle.</summary>
+    public static bool AnsweredElsewhere(Player p, Component obstacle, BodyPart except)
+    {
+        if (For(obstacle) is not { } row || p.assemblerCtrl is not { } a) return false;
+        foreach (BodyPart slot in Enum.GetValues<BodyPart>())
+        {
+            if (slot == except) continue;
+            var kind = (PartObjItem)a.GetItemWithBodyPart(slot);
+            if (kind != PartObjItem.None && Array.IndexOf(row.parts, kind) >= 0 && Works(kind, slot, obstacle)) return true;
+        }
+        return false;
+    }
+
     /// <summary>True when the obstacle is still in the way (not broken, burnt out or dead).</summary>
     public static bool Live(Component obstacle) => obstacle switch
     {

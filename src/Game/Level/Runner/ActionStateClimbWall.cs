@@ -31,6 +31,8 @@ public class ActionStateClimbWall : ActionState
         {
             p.StopMove();
             PlayerState.Freeze(p, RigidbodyConstraints.FreezePositionY);
+            // Kinematic while lifted along the face, so contacts with the face cannot fling the runner sideways.
+            PlayerState.SetKinematic(p, true);
             if (p.climbWithClaw)
             {
                 p.TransformAnim.StopAllAnim();
