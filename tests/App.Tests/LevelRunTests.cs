@@ -22,16 +22,19 @@ public class LevelRunTests
         }
     }
 
+    public static IEnumerable<object[]> EveryLevelBothWays() =>
+        Enumerable.Range(1, 12).SelectMany(n => new[] { new object[] { n, "win", "won" }, new object[] { n, "lose", "lost" } });
+
     [Theory]
-    [InlineData("win", "won")]
-    [InlineData("lose", "lost")]
-    public void The_automatic_player_reaches_the_outcome_it_is_asked_for_and_the_coins_are_saved(string mode, string outcome)
+    [MemberData(nameof(EveryLevelBothWays))]
+    public void The_automatic_player_reaches_the_outcome_it_is_asked_for_and_the_coins_are_saved(int level, string mode, string outcome)
     {
         string dir = Directory.CreateTempSubdirectory("gr-auto").FullName;
-        (int code, string output) = Run("--headless", "--level", "1", "--autoplay", mode, "--data-dir", dir);
-        Assert.Equal(0, code);
-        string line = output.Split('\n').Single(l => l.StartsWith("level 1:", StringComparison.Ordinal));
-        Assert.StartsWith($"level 1: {outcome} after ", line);
+        string n = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        (int code, string output) = Run("--headless", "--level", n, "--autoplay", mode, "--data-dir", dir);
+        Assert.True(code == 0, output);
+        string line = output.Split('\n').Single(l => l.StartsWith($"level {n}:", StringComparison.Ordinal));
+        Assert.StartsWith($"level {n}: {outcome} after ", line);
         using JsonDocument save = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "user_data.data")));
         Assert.Equal(10, save.RootElement.GetProperty("coin").GetDouble());
         Assert.DoesNotContain(" ERROR ", File.ReadAllText(Path.Combine(dir, "game.log")));
