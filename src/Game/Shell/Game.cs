@@ -19,7 +19,14 @@ public class Game : Component
 
     public static int minLevel = 1;
 
-    public static Game? Instance { get; protected set; }
+    private static Game? s_Instance;
+
+    /// <summary>The running game object; null once it is destroyed, so a closed game is never taken for the running one.</summary>
+    public static Game? Instance
+    {
+        get => Exists(s_Instance) ? s_Instance : null;
+        protected set => s_Instance = value;
+    }
 
     protected GameSetting? m_GameSetting;
     protected GameData? m_Data;
