@@ -39,6 +39,7 @@ public class MBattleSceneController : BattleSceneController
                 GameBattleData data = GetBattleData(m_MGameUser, c?.m_Level ?? 1, 0, config);
                 c?.InitBattle(data, c.MPlayerId, config);
             }
+            RunnerUpgrades.Apply(c?.me, m_MGameUser);
         }
         catch (Exception e)
         {
