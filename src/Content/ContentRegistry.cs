@@ -23,5 +23,6 @@ public static class ContentRegistry
         Art.ArtContent.Register,
         Level.LevelCatalog.Register,
         Screens.Hud.HudContent.Register,
+        Screens.Result.ResultContent.Register,
     };
 }

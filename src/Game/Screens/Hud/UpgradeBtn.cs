@@ -22,6 +22,9 @@ public abstract class UpgradeBtn : Component
     public Text? priceText;
     public GameObject? mask;
 
+    /// <summary>The price shown on the not-affordable marker, where the badge is hidden; optional.</summary>
+    public Text? maskPriceText;
+
     [NonSerialized] private int m_ShownLevel = -1;
     [NonSerialized] private int m_ShownAffordable = -1;
     [NonSerialized] private Action<float>? m_OnCoin;
@@ -82,7 +85,9 @@ public abstract class UpgradeBtn : Component
         m_ShownLevel = level;
         m_ShownAffordable = affordable;
         if (Exists(lvText)) lvText!.text = isMax ? Localization.instance.GetValue(MaxKey) : LevelPrefix + next.ToString(CultureInfo.InvariantCulture);
-        if (Exists(priceText)) priceText!.text = cost.ToString(CultureInfo.InvariantCulture);
+        string costText = cost.ToString(CultureInfo.InvariantCulture);
+        if (Exists(priceText)) priceText!.text = costText;
+        if (Exists(maskPriceText)) maskPriceText!.text = costText;
         GameObject? badge = priceText?.transform.parent?.gameObject;
         if (Exists(badge)) badge!.SetActive(affordable == 1);
         if (Exists(mask)) mask!.SetActive(affordable == 0);
