@@ -14,11 +14,15 @@ public static class AdNetworks
 
     public static void Clear() => s_Factories.Clear();
 
-    /// <summary>A manager over one new controller per registered network.</summary>
+    /// <summary>A manager over one new controller per registered network, with a video and an interstitial loading.</summary>
     public static AdManager CreateManager()
     {
         var manager = new AdManager();
-        if (s_Factories.Count > 0) manager.Init(s_Factories.Select(f => f()).ToList());
+        if (s_Factories.Count == 0) return manager;
+        manager.Init(s_Factories.Select(f => f()).ToList());
+        // The manager hears a network's answers only once it asked the network to load.
+        manager.LoadVideoAd();
+        manager.LoadInterstitialAd();
         return manager;
     }
 }
