@@ -83,6 +83,8 @@ public class HomeAdButton : Component
 
     protected override void Update()
     {
+        // The click sound's double-tap lock turns the button back on when it ends, cooling down or not.
+        if (Exists(button) && button!.interactable && !m_Active && button.GetComponent<ButtonSFX>() is not { InBlock: true }) button.interactable = false;
         if (Time.frameCount % CheckFrames != 0) return;
         bool now = ready;
         if (now != m_Active)
