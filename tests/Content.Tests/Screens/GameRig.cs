@@ -25,7 +25,20 @@ public sealed class GameRig : IDisposable
     public readonly List<float> savedCoinsAtResult = new();
     public FakeAdNetwork? network;
 
-    public GameRig(MLocalUserData? profile = null, bool withNetwork = false, Action<EngineContext>? beforeBoot = null)
+    public GameRig(MLocalUserData? profile = null, bool withNetwork = false, Action<EngineContext>? beforeBoot = null, bool hud = true)
+    {
+        try
+        {
+            Boot(profile, withNetwork, beforeBoot, hud);
+        }
+        catch
+        {
+            Dispose();
+            throw;
+        }
+    }
+
+    private void Boot(MLocalUserData? profile, bool withNetwork, Action<EngineContext>? beforeBoot, bool hud)
     {
         GameRandom.Seed(1);
         ResultUIViewController.ResetPacing();
@@ -40,7 +53,7 @@ public sealed class GameRig : IDisposable
         beforeBoot?.Invoke(host.context);
         MBattleSceneController.onResultShown += OnResult;
         SceneManager.LoadScene("Game");
-        Assert.True(WaitForLevel(), "level 1 did not open");
+        Assert.True(WaitForLevel(hud: hud), "level 1 did not open");
     }
 
     private void OnResult(BattleResult r)
@@ -64,9 +77,10 @@ public sealed class GameRig : IDisposable
     }
 
     /// <summary>Runs until a level scene has replaced the result screen and its HUD is up.</summary>
-    public bool WaitForLevel(int frames = 900) => host.RunUntil(() =>
-        result is null && SceneManager.GetSceneByName(LoadingSceneController.LoadingSceneName) is null
-        && !LoadingSceneController.switching && EngineObject.FindObjectOfType<MBattleMainUI>() is { showAnimEnded: true }, frames);
+    public bool WaitForLevel(int frames = 900, bool hud = true) => host.RunUntil(() =>
+        result is null && SceneManager.GetSceneByName(LoadingSceneController.LoadingSceneName) is null && !LoadingSceneController.switching
+        && EngineObject.FindObjectOfType<MBattleController>() is not null
+        && (!hud || EngineObject.FindObjectOfType<MBattleMainUI>() is { showAnimEnded: true }), frames);
 
     public static Vector2 Centre(GameObject go) => go.GetComponent<RectTransform>()!.screenRect.center;
 
