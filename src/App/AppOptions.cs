@@ -57,7 +57,8 @@ public sealed class AppOptions
           --sample-panel      show the UI sample panel (buttons, toggles, slider, texts, drag pad)
           --level N           start level N directly (the saved progress is kept)
           --autoplay win|lose play the level without a person, aiming to win or to lose; prints the outcome
-                              and exits 0 when it is the one asked for, 5 otherwise
+                              and exits 0 when it is the one asked for, 5 otherwise; with --frames it
+                              plays on to that frame, over the result screen
           --replay FILE       play a recording of steering back and print the outcome
           --record FILE       write the run's steering to FILE when the level ends
           --seed N            seed of the level's chances for automatic and replayed runs (default 1)

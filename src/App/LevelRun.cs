@@ -97,7 +97,8 @@ public sealed class LevelRun : IDisposable
                 Console.Error.WriteLine($"GadgetRun: the recording could not be written to '{m_Options.record}': {e.Message}");
             }
         }
-        Application.Quit();
+        // With a frame count the run plays on to it, so the result screen can be looked at (or screenshot).
+        if (m_Options.frames < 0) Application.Quit();
     }
 
     /// <summary>The exit code: 0 when the outcome is the one asked for (or any outcome of a replay), 5 otherwise.</summary>

@@ -27,5 +27,6 @@ public static class ContentRegistry
         Level.Obstacles.ObstacleTemplates.Register,
         Art.Parts.PartContent.Register,
         Screens.ScreensContent.Register,
+        Screens.Result.ResultContent.Register,
     };
 }

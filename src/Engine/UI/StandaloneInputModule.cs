@@ -69,7 +69,11 @@ public sealed class StandaloneInputModule : BaseInputModule
 
     private static void Drag(EventSystem es, PointerEventData d)
     {
-        if (d.pointerDrag is null || !d.pointerDrag.IsAlive) return;
+        if (d.pointerDrag is null || !d.pointerDrag.IsAlive)
+        {
+            CancelPressOnSlide(es, d);
+            return;
+        }
         bool began = false;
         if (!d.dragging)
         {
@@ -91,6 +95,21 @@ public sealed class StandaloneInputModule : BaseInputModule
         }
         if (d.dragging && (began || d.delta != Vector2.Zero) && d.pointerDrag is not null)
             ExecuteEvents.Execute(d.pointerDrag, d, ExecuteEvents.dragHandler);
+    }
+
+    /// <summary>
+    /// A finger that slides off its touch-down point is dragging, not tapping, even over a target that takes no
+    /// drags: the press target is let go at once and the release clicks nothing.
+    /// </summary>
+    private static void CancelPressOnSlide(EventSystem es, PointerEventData d)
+    {
+        if (!d.eligibleForClick || d.pointerPress is null) return;
+        float t = es.pixelDragThreshold;
+        if ((d.position - d.pressPosition).LengthSquared() < t * t) return;
+        d.eligibleForClick = false;
+        ExecuteEvents.Execute(d.pointerPress, d, ExecuteEvents.pointerUpHandler);
+        d.pointerPress = null;
+        d.rawPointerPress = null;
     }
 
     private static void Release(PointerEventData d, GameObject? over)

@@ -74,8 +74,17 @@ public class AdManager
         foreach (AdController c in m_AdControllers) c.Release();
     }
 
-    private void LogOutOfRange(string field, int index) =>
-        GameDebug.LogError(string.Format(CultureInfo.InvariantCulture, "out of range,{0}:{1}   m_AdControllers.Count:{2}", field, index, m_AdControllers.Count));
+    /// <summary>An ad network is registered: requests can succeed.</summary>
+    public bool hasNetwork => m_AdControllers.Count > 0;
+
+    // Without any network every request fails by design, which is the normal course of things on the
+    // desktop and no error; with networks an index out of range is a fault.
+    private void LogOutOfRange(string field, int index)
+    {
+        string line = string.Format(CultureInfo.InvariantCulture, "out of range,{0}:{1}   m_AdControllers.Count:{2}", field, index, m_AdControllers.Count);
+        if (hasNetwork) GameDebug.LogError(line);
+        else GameDebug.LogInfo(line);
+    }
 
     // ---- rewarded video ----
 
@@ -122,7 +131,8 @@ public class AdManager
     private void CheckVideoTimeOut()
     {
         if (m_GetVideoRes || Time.time - m_BeginPlayVideoTime < videoTimeOutSec) return;
-        GameDebug.LogError("播放广告没有返回");
+        if (hasNetwork) GameDebug.LogError("播放广告没有返回");
+        else GameDebug.LogInfo("播放广告没有返回");
         NextVideoController();
     }
 

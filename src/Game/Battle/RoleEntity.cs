@@ -93,6 +93,13 @@ public class RoleEntity : Component
 
     public virtual void ReceiveDamage(int damage) => m_Hp -= damage;
 
+    /// <summary>Moves the hit-point ceiling; the current hit points move with it, so an unhurt role stays unhurt.</summary>
+    public void AddMaxHp(int delta)
+    {
+        maxHp += delta;
+        m_Hp += delta;
+    }
+
     public virtual void ReceiveDeadlyDamage()
     {
         m_Hp = 0;

@@ -48,8 +48,8 @@ public class MGame : Game
         EngineContext.Current.Services.publishingSdk.Setup();
     }
 
-    /// <summary>Creates the ad manager; no ad network is handed to it, so every request fails at once.</summary>
-    public virtual void InitAd() => adManager = new AdManager();
+    /// <summary>Creates the ad manager over the registered ad networks; with none, every request fails at once.</summary>
+    public virtual void InitAd() => adManager = AdNetworks.CreateManager();
 
     protected override void _Awake()
     {

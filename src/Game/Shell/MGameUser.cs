@@ -74,6 +74,8 @@ public class MGameUser : GameUser
     // A video-paid upgrade takes no coins even when the player could afford it.
     private int Upgrade(ref int level, bool ad)
     {
+        // The largest level has no next one: the count would wrap to a negative level.
+        if (level == int.MaxValue) return level;
         int price = MLocalUserData.GetUpgradePrice(level + 1);
         if (!ad && m_Coin < price) return level;
         level++;

@@ -38,7 +38,8 @@ public class MLocalUserData : LocalUserData
     {
         if (level >= 1 && level <= s_UpgradePrices.Length) return s_UpgradePrices[level - 1];
         if (level == 9) return 4000;
-        return level * 500;
+        // Saturates, so a level past the reachable range never costs a negative price that would pay the buyer.
+        return (int)Math.Clamp(level * 500L, 0L, int.MaxValue);
     }
 
     public static float GetAddSpeedWithLevel(int level) => level <= 0 ? 0f : (level - 1) * 0.12f + 0.1f;

@@ -80,4 +80,34 @@ public class PointerEventTests : UIFixture
         Assert.Equal(new[] { "down1", "enter1" }, r.log.Where(s => !s.EndsWith('0')));
         Assert.False(child.IsAlive);
     }
+
+    private sealed class TapOnly : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
+    {
+        public readonly List<string> log = new();
+        public void OnPointerDown(PointerEventData d) => log.Add("down");
+        public void OnPointerUp(PointerEventData d) => log.Add("up");
+        public void OnPointerClick(PointerEventData d) => log.Add("click");
+    }
+
+    // A target without drag handlers never sees a drag begin, so only the distance tells a slide from a tap.
+    [Theory]
+    [InlineData(6f, true)]
+    [InlineData(40f, false)]
+    [InlineData(400f, false)]
+    public void A_press_that_slides_over_a_tap_only_target_is_let_go_and_clicks_nothing(float slide, bool clicks)
+    {
+        Canvas c = NewCanvas("c");
+        TapOnly t = NewImage("button", c.transform, Vector2.Zero, new Vector2(1080, 1920)).gameObject.AddComponent<TapOnly>();
+        host.Step();
+        host.input.PointerDown(0, new Vector2(270, 480));
+        host.Step();
+        host.input.PointerMove(0, new Vector2(270 + slide, 480));
+        host.Step();
+        // Let go while still sliding, before the finger lifts.
+        Assert.Equal(clicks ? new[] { "down" } : new[] { "down", "up" }, t.log);
+        host.input.PointerUp(0, new Vector2(270, 480));
+        host.Step();
+        Assert.Equal(clicks, t.log.Contains("click"));
+        Assert.Equal(1, t.log.Count(e => e == "up"));
+    }
 }

@@ -164,4 +164,41 @@ public class AdManagerTests : IDisposable
         Assert.Equal(0, PlayerPrefs.GetInt(AdManager.BannerIndexKey));
         Assert.Contains("ad0.LoadBanner", m_Calls);
     }
+
+    // Without networks failing is the normal course of things on the desktop; with them a bad index is a fault.
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(2, true)]
+    public void Requests_that_find_no_network_are_errors_only_when_networks_exist(int networks, bool error)
+    {
+        // With networks, a first index past the list.
+        var m = new AdManager { randomIndex = _ => 7 };
+        if (networks > 0) m.Init(Enumerable.Range(0, networks).Select(i => new FakeAd("ad" + i, m_Calls)).ToArray());
+        var o = new Outcome();
+        m.PlayVideoAd(o.suc, o.skip, o.fail);
+        m_Host.RunSeconds(31f);
+        Assert.Equal(new[] { "fail no ad" }, o.calls);
+        Assert.Equal(error, m_Host.context.Log.Recent().Any(e => e.level == GadgetRun.Engine.Logging.LogLevel.Error));
+    }
+
+    [Fact]
+    public void A_registered_network_answers_the_first_request_of_the_game()
+    {
+        var ad = new FakeAd("net", m_Calls);
+        AdNetworks.Clear();
+        AdNetworks.Register(() => ad);
+        try
+        {
+            AdManager m = AdNetworks.CreateManager();
+            var o = new Outcome();
+            m.PlayVideoAd(o.suc, o.skip, o.fail);
+            ad.onVideoPlaySuc!("coins");
+            Assert.Equal(new[] { "suc" }, o.calls);
+            Assert.Contains("net.LoadInterstitial", m_Calls);
+        }
+        finally
+        {
+            AdNetworks.Clear();
+        }
+    }
 }

@@ -17,6 +17,8 @@ public class ConfigTests : IDisposable
     [InlineData(10, 5000)]
     [InlineData(11, 5500)]
     [InlineData(0, 0)]
+    [InlineData(5_000_000, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue)]
     public void Upgrade_prices(int level, int price) => Assert.Equal(price, MLocalUserData.GetUpgradePrice(level));
 
     [Theory]

@@ -7,13 +7,17 @@ using GadgetRun.UI;
 namespace GadgetRun.Content.Screens.Hud;
 
 /// <summary>
-/// The level's HUD in 1080x1920 units: the level badge at the top, a full-screen drag pad, and the start
-/// prompt (a big label over a sliding hand) that any drag of more than a few pixels dismisses. The top
-/// corners and the band along the bottom are kept free for the coin counter, settings, shop and upgrades.
+/// The level's HUD in 1080x1920 units: a full-screen drag pad under the start prompt (a big label over a
+/// sliding hand) that any drag of more than a few pixels dismisses; the coin counter in the top-left corner;
+/// before the run the level badge, the free-coins button, the settings, level-list and shop buttons in the
+/// top-right corner and the three upgrade cards along the bottom; during the run the level's progress and a
+/// pause button in the top-right corner, the only thing a finger on the pad can hit.
 /// </summary>
 internal static class BattleUITemplate
 {
     public const string DragToStartKey = "hud_drag_to_start";
+
+    private static readonly Color Glass = ShellArt.Ink.WithAlpha(0.5f);
 
     public static GameObject Build()
     {
@@ -22,12 +26,51 @@ internal static class BattleUITemplate
         RectTransform rt = root.AddComponent<RectTransform>();
         rt.sizeDelta = new Vector2(1080, 1920);
         MBattleMainUI panel = root.AddComponent<MBattleMainUI>();
+        root.AddComponent<HudKeys>().hud = panel;
 
         panel.joyPad = DragPad(root.transform);
-        panel.levelText = LevelBadge(root.transform);
         panel.startObj = StartPrompt(root.transform);
         panel.homeObjs.Add(panel.startObj);
+        panel.levelText = LevelBadge(root.transform, out GameObject badge);
+        panel.homeObjs.Add(badge);
+
+        panel.battleObjs.Add(HudRunWidgets.Progress(root.transform));
+        CoinCounter(root.transform, panel);
+        panel.homeObjs.Add(HudHomeWidgets.FreeCoins(root.transform));
+        panel.homeObjs.Add(HudHomeWidgets.CornerButtons(root.transform, panel));
+        panel.backObj = HudHomeWidgets.BackButton(root.transform, panel);
+        panel.homeObjs.Add(HudHomeWidgets.UpgradeRow(root.transform));
+        panel.battleObjs.Add(HudRunWidgets.PauseButton(root.transform, panel));
+        panel.pauseObj = HudRunWidgets.PauseOverlay(root.transform, panel);
         return root;
+    }
+
+    /// <summary>The coins in the top-left corner, counting up to each new amount, with the toasts for coins gained and spent.</summary>
+    private static void CoinCounter(Transform parent, MBattleMainUI panel)
+    {
+        Text amount = HudWidgets.CoinPill("Coins", parent, new Vector2(300, 90), ShellArt.Ink.WithAlpha(0.5f), 52, out Image icon);
+        RectTransform pill = (RectTransform)amount.transform.parent!.GetComponent<RectTransform>()!;
+        pill.At(new Vector2(0f, 1f), new Vector2(190, -80));
+        amount.alignment = TextAnchor.MiddleLeft;
+        NumController counter = pill.gameObject.AddComponent<NumController>();
+        counter.coinText = amount.gameObject.AddComponent<NumShow>();
+        panel.numController = counter;
+        panel.coinIconPos = icon.transform;
+        panel.addNumToast = Toast(parent, "AddToast", HudIcons.Gold);
+        panel.minusNumToast = Toast(parent, "MinusToast", Color.FromHex("#FF8A8A"));
+    }
+
+    private static GameObject Toast(Transform parent, string name, Color color)
+    {
+        // Beside the counter, rising a little, clear of the level badge below.
+        Text text = HudWidgets.ShadowLabel(name, parent, new Vector2(240, 80), "", 60, color, TextAnchor.MiddleLeft);
+        RectTransform rt = text.transform.parent!.GetComponent<RectTransform>()!;
+        rt.At(new Vector2(0f, 1f), new Vector2(480, -90));
+        HudToast toast = rt.gameObject.AddComponent<HudToast>();
+        toast.text = text;
+        toast.rise = 40f;
+        rt.gameObject.SetActive(false);
+        return rt.gameObject;
     }
 
     /// <summary>
@@ -56,9 +99,10 @@ internal static class BattleUITemplate
         return pad;
     }
 
-    private static Text LevelBadge(Transform parent)
+    private static Text LevelBadge(Transform parent, out GameObject badgeObj)
     {
         RectTransform badge = UIFactory.Create("LevelBadge", parent, new Vector2(460, 128)).At(new Vector2(0.5f, 1f), new Vector2(0, -190));
+        badgeObj = badge.gameObject;
         ShellWidgets.Rounded("pill", badge, Vector2.Zero, ShellArt.Ink.WithAlpha(0.45f), 0.5f).rectTransform.Stretch();
         Text label = ShellWidgets.Label("levelText", badge, Vector2.Zero, "", 76, Color.white);
         label.rectTransform.Stretch(20, 0, 20, 6);

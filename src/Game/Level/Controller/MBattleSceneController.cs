@@ -2,6 +2,7 @@ using GadgetRun.Battle;
 using GadgetRun.Foundation;
 using GadgetRun.Level.Assembly;
 using GadgetRun.Screens.Hud;
+using GadgetRun.Screens.Result;
 using GadgetRun.Shell;
 
 namespace GadgetRun.Level.Controller;
@@ -39,6 +40,7 @@ public class MBattleSceneController : BattleSceneController
                 GameBattleData data = GetBattleData(m_MGameUser, c?.m_Level ?? 1, 0, config);
                 c?.InitBattle(data, c.MPlayerId, config);
             }
+            RunnerUpgrades.Apply(c?.me, m_MGameUser);
         }
         catch (Exception e)
         {
@@ -73,25 +75,27 @@ public class MBattleSceneController : BattleSceneController
     public static event Action<BattleResult>? onResultShown;
 
     /// <summary>
-    /// Grants the level's coins, saves them, tells the player the outcome and goes on: to the next level
-    /// after a win, to the same map again after a loss.
+    /// Grants the level's coins and saves them, then opens the result screen with them; the HUD hears no
+    /// more battle events. A second call for the same level does nothing.
     /// </summary>
     public void GotoResultScene(BattleResult? result)
     {
         if (result is null || m_ResultShown) return;
         m_ResultShown = true;
-        MGame? game = MGame.instance;
-        if (game is not null) m_MGameUser?.AddCoin((int)result.score, true);
-        onResultShown?.Invoke(result);
-        if (game is null) return;
-        string key = result.win ? "result_win" : "result_lose";
-        int level = result.level, map = result.mapId;
-        bool won = result.win;
-        game.ShowNoticePanel(Localization.instance.GetValue(key), () =>
+        var data = new PersonalResultPanelData
         {
-            if (won) game.LoadNextLevelGame(false);
-            else game.LoadGame(level, map);
-        });
+            win = result.win,
+            level = result.level,
+            mapId = result.mapId,
+            star = result.star,
+            coin = (int)Math.Clamp(result.score, 0f, int.MaxValue),
+        };
+        // Saved before the screen shows them: a game closed on the result screen keeps the coins.
+        if (MGame.instance is not null) m_MGameUser?.AddCoin(data.coin, true);
+        ResultUIViewController screen = battleSceneNav.LoadDisplay<ResultUIViewController>();
+        screen.Init(data);
+        if (battleController is not null) battleController.battleListener = null;
+        onResultShown?.Invoke(result);
     }
 
     private bool m_ResultShown;

@@ -7,6 +7,8 @@ namespace GadgetRun.Screens.Hud;
 /// <summary>The HUD's screen: it loads the HUD panel and answers its buttons.</summary>
 public class BattleUIViewController : ViewController, IBattleMainUI
 {
+    public const string PanelMissingKey = "screen_missing";
+
     protected BattleMainUI? m_Panel;
 
     public BattleMainUI? panel => m_Panel;
@@ -34,6 +36,8 @@ public class BattleUIViewController : ViewController, IBattleMainUI
         if (template is null)
         {
             GameDebug.LogError("battle ui prefab null");
+            // The level still runs without its HUD; the player learns why nothing is shown.
+            GadgetRun.Shell.Game.Instance?.ShowNoticePanel(Localization.instance.GetValue(PanelMissingKey));
             return;
         }
         m_Panel = Instantiate(template, transform, false);

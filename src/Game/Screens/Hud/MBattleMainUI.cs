@@ -1,13 +1,15 @@
 using GadgetRun.Battle;
 using GadgetRun.Foundation;
 using GadgetRun.Level.Controller;
+using GadgetRun.Shell;
 using GadgetRun.UI;
 
 namespace GadgetRun.Screens.Hud;
 
 /// <summary>
-/// The level's HUD: the start prompt, the drag pad whose first drag starts the run and whose drags steer,
-/// and the battle events of the level controller.
+/// The level's HUD: before the run the level, the coins, the upgrades and the way to the other screens; the
+/// start prompt and the drag pad whose first drag starts the run and whose drags steer; the pause during a
+/// run; toasts for coins gained and spent; and the battle events of the level controller.
 /// </summary>
 public class MBattleMainUI : BattleMainUI, IMBattleController
 {
@@ -19,7 +21,22 @@ public class MBattleMainUI : BattleMainUI, IMBattleController
     public Transform? coinIconPos;
     public GameObject? startObj;
     public GameObject? finger;
+    public NumController? numController;
+
+    /// <summary>The pause overlay, shown while a paused run waits.</summary>
+    public GameObject? pauseObj;
+
+    /// <summary>The back button, shown before a run of a level other than the one the profile is at.</summary>
+    public GameObject? backObj;
+
     protected IMBattleUI? m_MainUIListener;
+
+    [NonSerialized] private float m_TimeScaleBeforePause = 1f;
+    [NonSerialized] private Action<float>? m_OnCoin;
+    [NonSerialized] private float m_LastCoin = float.NaN;
+
+    /// <summary>A run is paused behind the pause overlay.</summary>
+    public bool paused { get; private set; }
 
     public MBattleController? MBattleController => m_BattleController as MBattleController;
 
@@ -36,6 +53,7 @@ public class MBattleMainUI : BattleMainUI, IMBattleController
     protected override void Awake()
     {
         base.Awake();
+        if (Exists(pauseObj)) pauseObj!.SetActive(false);
         if (Exists(battleAttackBtn)) battleAttackBtn!.SetActive(false);
         if (Exists(finger)) finger!.SetActive(false);
         if (Exists(uguiText))
@@ -50,11 +68,16 @@ public class MBattleMainUI : BattleMainUI, IMBattleController
         base.Init(mController);
         if (Exists(addNumToast)) addNumToast!.SetActive(false);
         if (Exists(minusNumToast)) minusNumToast!.SetActive(false);
+        // Playing a level from the level list, the way back leads to the level the profile is at.
+        if (Exists(backObj)) backObj!.SetActive(Game.s_CurLevel > 0 && mController.level != Game.s_CurLevel);
     }
 
     protected override void Start()
     {
         base.Start();
+        m_LastCoin = HudUser.Of(this)?.coin ?? float.NaN;
+        m_OnCoin = OnCoinChanged;
+        GameUser.onUpdateCoin += m_OnCoin;
         if (!Exists(joyPad)) return;
         joyPad!.onMove = OnMove;
         joyPad.onStop = OnStop;
@@ -104,6 +127,80 @@ public class MBattleMainUI : BattleMainUI, IMBattleController
     public void OnClickAttack() => m_MainUIListener?.OnOptAttack();
 
     public void OnClickSkill() => m_MainUIListener?.OnOptSkill();
+
+    public void OnClickShop()
+    {
+        GameDebug.LogInfo("show shop");
+        ComingSoonViewController.Open(m_Controller?.parentNav, "shop_title");
+    }
+
+    // ---- pause ----
+
+    /// <summary>Pauses a run in progress: time stands still behind the pause overlay, and a finger on the pad is let go.</summary>
+    public void Pause()
+    {
+        if (paused || m_BattleController is not { GamePlaying: true }) return;
+        paused = true;
+        m_TimeScaleBeforePause = Time.timeScale;
+        Time.timeScale = 0f;
+        if (Exists(joyPad)) joyPad!.LetGo();
+        if (Exists(pauseObj)) pauseObj!.SetActive(true);
+    }
+
+    public void Resume()
+    {
+        if (!paused) return;
+        paused = false;
+        Time.timeScale = m_TimeScaleBeforePause;
+        if (Exists(pauseObj)) pauseObj!.SetActive(false);
+    }
+
+    /// <summary>The pause button and the overlay's resume button.</summary>
+    public void OnClickPause() => Pause();
+
+    public void OnClickResume() => Resume();
+
+    /// <summary>Escape: resumes a paused run and pauses a running one.</summary>
+    public void OnBackKey()
+    {
+        if (paused) Resume();
+        else Pause();
+    }
+
+    /// <summary>Space or Enter: the main button of the moment: start, start the end race, or resume.</summary>
+    public void OnConfirmKey()
+    {
+        if (paused) Resume();
+        else if (m_BattleController is { GameStarted: false } || MBattleController is { endLevelState: EndLevelCtrl.State_Idle }) OnClickStart();
+    }
+
+    // A window that loses the focus is put aside like a phone's game sent to the background.
+    protected override void OnApplicationFocus(bool focused)
+    {
+        if (!focused) Pause();
+    }
+
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (m_OnCoin is not null) GameUser.onUpdateCoin -= m_OnCoin;
+        // The level is left while paused (restart, level list): the next one must not start frozen.
+        if (paused) Time.timeScale = m_TimeScaleBeforePause;
+    }
+
+    // ---- toasts ----
+
+    private void OnCoinChanged(float coin)
+    {
+        float before = m_LastCoin;
+        m_LastCoin = coin;
+        if (float.IsNaN(before) || coin == before) return;
+        double delta = Math.Round((double)coin - before);
+        if (delta == 0) return;
+        GameObject? toast = delta > 0 ? addNumToast : minusNumToast;
+        string text = (delta > 0 ? "+" : "-") + NumShow.GetNumShowStr((float)Math.Abs(delta));
+        if (Exists(toast)) toast!.GetComponent<HudToast>()?.Show(text);
+    }
 
     public void OnBattleStart()
     {

@@ -19,4 +19,14 @@ public class MBattleUIViewController : BattleUIViewController, IMBattleUI
     public void OnOptSkill() => GameDebug.Log("OnOptSkill");
 
     public void OnOptAttack() => MBattleController?.OptPlayerAttack();
+
+    // The settings and level-list screens open over the HUD, which stays built underneath; until those
+    // screens exist a titled stand-in with a back button opens in their place.
+    public override void OnClickSetting() => ComingSoonViewController.Open(parentNav, "set_title");
+
+    public override void OnClickLevelList()
+    {
+        base.OnClickLevelList();
+        ComingSoonViewController.Open(battleScene?.battleSceneNav ?? parentNav, "level_list_title");
+    }
 }
