@@ -28,7 +28,7 @@ public sealed class AppOptions
     /// <summary>Opens this level at boot instead of the saved one.</summary>
     public int level;
 
-    /// <summary>"win" or "lose": plays the level without a person.</summary>
+    /// <summary>"win", "lose" or "random": plays the level without a person.</summary>
     public string? autoplay;
     public string? replay;
     public string? record;
@@ -56,8 +56,10 @@ public sealed class AppOptions
           --showcase-load N   the showcase with N extra primitives and 200 particles (for measuring)
           --sample-panel      show the UI sample panel (buttons, toggles, slider, texts, drag pad)
           --level N           start level N directly (the saved progress is kept)
-          --autoplay win|lose play the level without a person, aiming to win or to lose; prints the outcome
-                              and exits 0 when it is the one asked for, 5 otherwise
+          --autoplay win|lose|random
+                              play the level without a person, aiming to win or to lose, or choosing
+                              gates at random; prints the outcome and exits 0 when it is the one asked
+                              for (any, for random), 5 otherwise
           --replay FILE       play a recording of steering back and print the outcome
           --record FILE       write the run's steering to FILE when the level ends
           --seed N            seed of the level's chances for automatic and replayed runs (default 1)
@@ -107,8 +109,8 @@ public sealed class AppOptions
                 case "--autoplay":
                     if (Next() is { } m)
                     {
-                        if (m is "win" or "lose") o.autoplay = m;
-                        else o.error = $"--autoplay wants win or lose, not '{m}'";
+                        if (m is "win" or "lose" or "random") o.autoplay = m;
+                        else o.error = $"--autoplay wants win, lose or random, not '{m}'";
                     }
                     break;
                 case "--panel":
