@@ -41,6 +41,12 @@ public sealed class AppOptions
     /// <summary>For --panel levels:N, the number of maps the list shows.</summary>
     public int panelMaps;
 
+    /// <summary>Shows this level from straight above, HUD hidden, for a layout picture; quits once drawn.</summary>
+    public int levelMap;
+
+    /// <summary>The window size a level map opens with unless --size says otherwise: tall, for the columns of track.</summary>
+    public const int MapWidth = 1200, MapHeight = 1600;
+
     /// <summary>A language to store as the player's choice before boot (CN, EN or TC).</summary>
     public string? lang;
 
@@ -67,6 +73,8 @@ public sealed class AppOptions
           --hud-preview       show the level HUD over a stretch of track (drag to leave the start prompt)
           --panel NAME        open a screen over the level once it is up: shop, settings, levels
                               (levels:N shows N maps instead of the configuration's number)
+          --level-map N       show level N from straight above with its objects labelled (HUD hidden), then quit;
+                              with --screenshot the picture is saved (window 1200x1600 unless --size)
           --lang CN|EN|TC     store this language as the player's choice before the game boots
           --help              show this text
         """;
@@ -74,6 +82,7 @@ public sealed class AppOptions
     public static AppOptions Parse(IReadOnlyList<string> args)
     {
         var o = new AppOptions();
+        bool sized = false;
         for (int i = 0; i < args.Count; i++)
         {
             string a = args[i];
@@ -104,6 +113,13 @@ public sealed class AppOptions
                     {
                         if (int.TryParse(lv, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= 1 && n <= 100000) o.level = n;
                         else o.error = $"--level wants a level number from 1, not '{lv}'";
+                    }
+                    break;
+                case "--level-map":
+                    if (Next() is { } lm)
+                    {
+                        if (int.TryParse(lm, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= 1 && n <= 100000) o.levelMap = n;
+                        else o.error = $"--level-map wants a level number from 1, not '{lm}'";
                     }
                     break;
                 case "--autoplay":
@@ -174,6 +190,7 @@ public sealed class AppOptions
                         {
                             o.width = w;
                             o.height = h;
+                            sized = true;
                         }
                         else
                         {
@@ -189,6 +206,11 @@ public sealed class AppOptions
                     break;
             }
             if (o.error is not null) break;
+        }
+        if (o.levelMap > 0 && !sized)
+        {
+            o.width = MapWidth;
+            o.height = MapHeight;
         }
         return o;
     }
