@@ -108,7 +108,9 @@ public sealed partial class LevelMapView : Component
             }
             string? kind = Kind(t);
             if (kind is null) continue;
-            Label(c.transform, kind, new Vector3(3.4f, 0.05f, t.position.Z), 0.75f, new Color(0.1f, 0.1f, 0.1f), TextAnchor.MiddleLeft);
+            // A pit's own transform stands at the origin; its fall volume marks where the hole is.
+            float z = t.GetComponentInChildren<FailChecker>(true) is { } fall ? fall.transform.position.Z : t.position.Z;
+            Label(c.transform, kind, new Vector3(3.4f, 0.05f, z), 0.75f, new Color(0.1f, 0.1f, 0.1f), TextAnchor.MiddleLeft);
         }
     }
 
