@@ -8,7 +8,7 @@ namespace GadgetRun.Tools.Balance;
 public static class DifficultyChart
 {
     public const int Width = 1000;
-    public const int Height = 520;
+    public const int Height = 560;
 
     public static void Save(IReadOnlyList<LevelBalance> levels, string path)
     {
@@ -22,7 +22,8 @@ public static class DifficultyChart
             if (!l.good.won || float.IsNaN(m))
             {
                 // No bar: the good path never got to race, so there is no margin to draw.
-                Text t = plot.Add.Text(l.good.won ? "no race" : "lost", l.level, 0);
+                string why = l.good.won ? "no race" : l.good.outcome == PlayResult.Unfinished ? "no end" : "lost";
+                Text t = plot.Add.Text(why, l.level, 0);
                 t.LabelFontColor = Colors.DarkRed;
                 t.LabelAlignment = Alignment.LowerCenter;
                 t.LabelBold = true;
@@ -60,8 +61,7 @@ public static class DifficultyChart
         plot.Axes.SetLimitsX(first - 0.7, last + 0.7);
         plot.Axes.SetLimitsY(bottom - 0.5, top * 1.25 + 0.5, plot.Axes.Left);
         plot.Axes.SetLimitsY(-0.5, Math.Max(1, runs) + 0.5, plot.Axes.Right);
-        plot.Legend.Alignment = Alignment.UpperLeft;
-        plot.ShowLegend();
+        plot.ShowLegend(Edge.Bottom);
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         plot.SavePng(path, Width, Height);
     }
