@@ -28,7 +28,7 @@ public sealed class AppOptions
     /// <summary>Opens this level at boot instead of the saved one.</summary>
     public int level;
 
-    /// <summary>"win" or "lose": plays the level without a person.</summary>
+    /// <summary>"win", "lose" or "random": plays the level without a person.</summary>
     public string? autoplay;
     public string? replay;
     public string? record;
@@ -40,6 +40,12 @@ public sealed class AppOptions
 
     /// <summary>For --panel levels:N, the number of maps the list shows.</summary>
     public int panelMaps;
+
+    /// <summary>Shows this level from straight above, HUD hidden, for a layout picture; quits once drawn.</summary>
+    public int levelMap;
+
+    /// <summary>The window size a level map opens with unless --size says otherwise: tall, for the columns of track.</summary>
+    public const int MapWidth = 1200, MapHeight = 1600;
 
     /// <summary>A language to store as the player's choice before boot (CN, EN or TC).</summary>
     public string? lang;
@@ -56,8 +62,10 @@ public sealed class AppOptions
           --showcase-load N   the showcase with N extra primitives and 200 particles (for measuring)
           --sample-panel      show the UI sample panel (buttons, toggles, slider, texts, drag pad)
           --level N           start level N directly (the saved progress is kept)
-          --autoplay win|lose play the level without a person, aiming to win or to lose; prints the outcome
-                              and exits 0 when it is the one asked for, 5 otherwise; with --frames it
+          --autoplay win|lose|random
+                              play the level without a person, aiming to win or to lose, or choosing
+                              gates at random; prints the outcome and exits 0 when it is the one asked
+                              for (any, for random), 5 otherwise; with --frames it
                               plays on to that frame, over the result screen
           --replay FILE       play a recording of steering back and print the outcome
           --record FILE       write the run's steering to FILE when the level ends
@@ -66,6 +74,8 @@ public sealed class AppOptions
           --hud-preview       show the level HUD over a stretch of track (drag to leave the start prompt)
           --panel NAME        open a screen over the level once it is up: shop, settings, levels
                               (levels:N shows N maps instead of the configuration's number)
+          --level-map N       show level N from straight above with its objects labelled (HUD hidden), then quit;
+                              with --screenshot the picture is saved (window 1200x1600 unless --size)
           --lang CN|EN|TC     store this language as the player's choice before the game boots
           --help              show this text
         """;
@@ -73,6 +83,7 @@ public sealed class AppOptions
     public static AppOptions Parse(IReadOnlyList<string> args)
     {
         var o = new AppOptions();
+        bool sized = false;
         for (int i = 0; i < args.Count; i++)
         {
             string a = args[i];
@@ -105,11 +116,18 @@ public sealed class AppOptions
                         else o.error = $"--level wants a level number from 1, not '{lv}'";
                     }
                     break;
+                case "--level-map":
+                    if (Next() is { } lm)
+                    {
+                        if (int.TryParse(lm, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= 1 && n <= 100000) o.levelMap = n;
+                        else o.error = $"--level-map wants a level number from 1, not '{lm}'";
+                    }
+                    break;
                 case "--autoplay":
                     if (Next() is { } m)
                     {
-                        if (m is "win" or "lose") o.autoplay = m;
-                        else o.error = $"--autoplay wants win or lose, not '{m}'";
+                        if (m is "win" or "lose" or "random") o.autoplay = m;
+                        else o.error = $"--autoplay wants win, lose or random, not '{m}'";
                     }
                     break;
                 case "--panel":
@@ -173,6 +191,7 @@ public sealed class AppOptions
                         {
                             o.width = w;
                             o.height = h;
+                            sized = true;
                         }
                         else
                         {
@@ -188,6 +207,11 @@ public sealed class AppOptions
                     break;
             }
             if (o.error is not null) break;
+        }
+        if (o.levelMap > 0 && !sized)
+        {
+            o.width = MapWidth;
+            o.height = MapHeight;
         }
         return o;
     }

@@ -32,7 +32,7 @@ public sealed class LevelRun : IDisposable
         var go = new GameObject("AutoPlay");
         EngineObject.DontDestroyOnLoad(go);
         if (replay is not null) go.AddComponent<SteeringReplayer>().recording = replay;
-        else if (o.autoplay is not null) go.AddComponent<AutoPlayer>().mode = o.autoplay == "lose" ? AutoPlayMode.Lose : AutoPlayMode.Win;
+        else if (o.autoplay is not null) go.AddComponent<AutoPlayer>().mode = o.autoplay switch { "lose" => AutoPlayMode.Lose, "random" => AutoPlayMode.Random, _ => AutoPlayMode.Win };
         if (o.record is not null) m_Recorder = go.AddComponent<SteeringRecorder>();
         MBattleSceneController.onResultShown += OnResult;
     }
@@ -101,11 +101,11 @@ public sealed class LevelRun : IDisposable
         if (m_Options.frames < 0) Application.Quit();
     }
 
-    /// <summary>The exit code: 0 when the outcome is the one asked for (or any outcome of a replay), 5 otherwise.</summary>
+    /// <summary>The exit code: 0 when the outcome is the one asked for (or any outcome of a replay or a random run), 5 otherwise.</summary>
     public int ExitCode()
     {
         if (!finished) return ExitWrongOutcome;
-        if (m_Options.autoplay is null) return 0;
+        if (m_Options.autoplay is null or "random") return 0;
         return (won == true) == (m_Options.autoplay == "win") ? 0 : ExitWrongOutcome;
     }
 

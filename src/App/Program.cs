@@ -74,6 +74,18 @@ public static class Program
                 HudPreview.Register(ctx);
                 ctx.Scenes.LoadScene(HudPreview.SceneName);
             }
+            else if (o.levelMap > 0)
+            {
+                if (!GadgetRun.Content.Level.LevelCatalog.levels.TryGetValue(o.levelMap, out GadgetRun.Content.Level.LevelDefinition? def))
+                {
+                    Console.Error.WriteLine($"GadgetRun: there is no playable level {o.levelMap}");
+                    return 2;
+                }
+                var map = new GameObject("LevelMap");
+                EngineObject.DontDestroyOnLoad(map);
+                map.AddComponent<LevelMapView>().title = $"Level {o.levelMap}: {def.name}";
+                ctx.Scenes.LoadScene(string.Format(System.Globalization.CultureInfo.InvariantCulture, GadgetRun.Shell.Game.LevelSceneFormat, o.levelMap));
+            }
 
             if (o.lang is not null) GadgetRun.Foundation.Localization.language = Enum.Parse<GadgetRun.Foundation.LanguageType>(o.lang);
             if (o.panel is not null)
@@ -91,7 +103,7 @@ public static class Program
                 Console.Error.WriteLine($"GadgetRun: {runError}");
                 return 2;
             }
-            if (!o.showcase && !o.artShowcase && !o.samplePanel && !o.hudPreview) ctx.Scenes.LoadScene("Game");
+            if (!o.showcase && !o.artShowcase && !o.samplePanel && !o.hudPreview && o.levelMap == 0) ctx.Scenes.LoadScene("Game");
             if (o.headless)
             {
                 // An automatic run goes on until its level ends, within a generous cap.

@@ -5,4 +5,7 @@ public enum AutoPlayMode
 {
     Win,
     Lose,
+
+    /// <summary>Each row of gates is a choice drawn from the level's chances; deadly things are still steered around.</summary>
+    Random,
 }

@@ -1,5 +1,6 @@
 using GadgetRun.Level.Assembly;
 using GadgetRun.Engine.Physics;
+using GadgetRun.Foundation;
 using GadgetRun.Level.Controller;
 using GadgetRun.Level.Obstacles;
 using GadgetRun.Level.Runner;
@@ -27,6 +28,9 @@ public class AutoPlayer : Component
     private readonly List<Gate> m_Gates = new();
     private readonly List<FailChecker> m_Pits = new();
     private readonly List<Component> m_Obstacles = new();
+    private readonly List<float> m_Choices = new();
+    private float m_RandomRowZ = float.NaN;
+    private float m_RandomX;
 
     protected override void Update()
     {
@@ -111,6 +115,7 @@ public class AutoPlayer : Component
             if (gz > z + 0.3f && gz < z + LookAhead && gz < rowZ) rowZ = gz;
         }
         if (rowZ == float.MaxValue) return x;
+        if (mode == AutoPlayMode.Random) return Mathf.Clamp(RandomX(rowZ, x), -TrackEdge, TrackEdge);
         float bestX = x, best = float.NegativeInfinity;
         bool any = false;
         float sign = mode == AutoPlayMode.Win ? 1f : -1f;
@@ -130,6 +135,20 @@ public class AutoPlayer : Component
         float gap = GapX(rowZ, x);
         if (!float.IsNaN(gap) && 0f > best) bestX = gap;
         return Mathf.Clamp(bestX, -TrackEdge, TrackEdge);
+    }
+
+    /// <summary>One of the row's gates, or the gap beside them, drawn once per row so the runner does not waver.</summary>
+    private float RandomX(float rowZ, float x)
+    {
+        if (rowZ == m_RandomRowZ) return m_RandomX;
+        m_RandomRowZ = rowZ;
+        m_Choices.Clear();
+        foreach (Gate g in m_Gates)
+            if (Exists(g) && g.gameObject.activeInHierarchy && MathF.Abs(g.transform.position.Z - rowZ) <= 0.5f) m_Choices.Add(g.transform.position.X);
+        float gap = GapX(rowZ, x);
+        if (!float.IsNaN(gap)) m_Choices.Add(gap);
+        m_RandomX = m_Choices.Count > 0 ? m_Choices[GameRandom.Range(0, m_Choices.Count)] : x;
+        return m_RandomX;
     }
 
     /// <summary>How much a gate helps: the scale it adds, or what its part is worth against what lies ahead.</summary>
@@ -195,7 +214,8 @@ public class AutoPlayer : Component
             if (c.Z + half.Z < p.Z - 0.5f || c.Z - half.Z > p.Z + HazardAhead) continue;
             target = Mathf.Clamp(target, c.X - half.X + 0.6f, c.X + half.X - 0.6f);
         }
-        if (mode == AutoPlayMode.Win)
+        // A runner choosing at random still sees the fire ahead, as a person would.
+        if (mode != AutoPlayMode.Lose)
         {
             foreach (Component o in m_Obstacles)
             {
