@@ -88,7 +88,8 @@ public class MBattleSceneController : BattleSceneController
             level = result.level,
             mapId = result.mapId,
             star = result.star,
-            coin = (int)Math.Clamp(result.score, 0f, int.MaxValue),
+            // Truncated, and kept in range: a float at the largest int converts to a negative int.
+            coin = result.score >= int.MaxValue ? int.MaxValue : (int)MathF.Max(0f, result.score),
         };
         // Saved before the screen shows them: a game closed on the result screen keeps the coins.
         if (MGame.instance is not null) m_MGameUser?.AddCoin(data.coin, true);
