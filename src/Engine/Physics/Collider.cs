@@ -22,6 +22,9 @@ public abstract class Collider : Component
     [NonSerialized] internal bool m_OwnsHost;
     [NonSerialized] internal ColliderShape? m_Shape;
     [NonSerialized] internal bool m_ShapeDirty;
+    // The geometry's own offset and turn inside the collider, kept so a moved collider can be re-posed without a new shape.
+    [NonSerialized] internal Vector3 m_BuiltOffset;
+    [NonSerialized] internal Quaternion m_BuiltLocalRotation = Quaternion.Identity;
     [NonSerialized] internal int m_Layer;
     [NonSerialized] internal Vector3 m_BuiltScale;
     [NonSerialized] internal Vector3 m_BuiltPosition;

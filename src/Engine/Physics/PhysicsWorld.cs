@@ -250,7 +250,8 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
                 else
                 {
                     RelativePose(c, out Vector3 p, out Quaternion q);
-                    if (JitterMath.PositionDiffers(p, c.m_BuiltPosition) || JitterMath.RotationDiffers(q, c.m_BuiltRotation)) c.m_ShapeDirty = true;
+                    // A child collider that only moved within its body (an animated limb, a spinning tool) keeps its shape and takes the new pose.
+                    if (JitterMath.PositionDiffers(p, c.m_BuiltPosition) || JitterMath.RotationDiffers(q, c.m_BuiltRotation)) Reposition(c, p, q);
                 }
             }
             if (c.m_ShapeDirty) Rebuild(c);
@@ -418,11 +419,29 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         if (c.m_Body is not null) c.m_Body.m_MassDirty = true;
     }
 
+    private static void Reposition(Collider c, Vector3 p, Quaternion q)
+    {
+        if (c.m_Shape is not { } shape)
+        {
+            c.m_ShapeDirty = true;
+            return;
+        }
+        Vector3 offset = c.m_BuiltOffset;
+        Quaternion localRot = c.m_BuiltLocalRotation;
+        c.m_BuiltPosition = p;
+        c.m_BuiltRotation = q;
+        shape.Translation = (p + Vector3.Transform(offset, q)).ToJ();
+        shape.Transformation = JitterMath.ToMatrix(q * localRot);
+        if (c.m_Body is not null) c.m_Body.m_MassDirty = true;
+    }
+
     private void BuildShape(Collider c)
     {
         Transform t = c.transform;
         Vector3 scale = t.lossyScale;
         RigidBodyShape geometry = c.CreateGeometry(scale, out Vector3 offset, out Quaternion localRot);
+        c.m_BuiltOffset = offset;
+        c.m_BuiltLocalRotation = localRot;
         Vector3 translation;
         Quaternion rotation;
         if (c.m_Body is null)
