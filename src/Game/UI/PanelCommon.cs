@@ -204,7 +204,7 @@ public class PanelCommon : Component
         ZUIAnimTools tools = MZuiAnimTools ??= gameObject.AddComponent<ZUIAnimTools>();
         tools.curve = showAnimCurve;
         tools.SetImgTxtAlpha(rectTransform, 0f);
-        tools.UIAlpha(rectTransform, m_ImgAlphas, m_TextAlphas, m_RawImgAlphas, m_TmptxtAlphas, showAnimTime, OnShowAnimEnd, ZUIAnimTools.EaseType.Curve);
+        tools.UIAlpha(rectTransform, m_ImgAlphas, m_TextAlphas, m_RawImgAlphas, m_TmptxtAlphas, FadeTime(showAnimTime), OnShowAnimEnd, ZUIAnimTools.EaseType.Curve);
         CanvasGroup? group = GetComponent<CanvasGroup>();
         if (group is not null) group.interactable = true;
     }
@@ -215,8 +215,11 @@ public class PanelCommon : Component
         RectTransform? rt = GetComponent<RectTransform>();
         if (rt is null) return;
         MZuiAnimTools!.curve = hideAnimCurve;
-        MZuiAnimTools.UIAlpha(rt, 0f, hideAnimTime, OnHideAnimEnd, ZUIAnimTools.EaseType.Curve);
+        MZuiAnimTools.UIAlpha(rt, 0f, FadeTime(hideAnimTime), OnHideAnimEnd, ZUIAnimTools.EaseType.Curve);
     }
+
+    // Fades follow game time, which stands still in a paused run: a panel shown or hidden then switches at once.
+    private static float FadeTime(float time) => Time.timeScale > 0f ? time : 0f;
 
     public virtual void OnShowAnimEnd() => showAnimEnded = true;
 

@@ -19,7 +19,7 @@ public class ViewController : Component
         set => m_ViewId = value ?? "";
     }
 
-    /// <summary>Scheduled for deletion once <see cref="deleteDelayTime"/> of scaled time has passed.</summary>
+    /// <summary>Scheduled for deletion once <see cref="deleteDelayTime"/> of real time has passed.</summary>
     public bool toDelete { get; set; }
 
     public ViewControllerNav? parentNav => transform.parent?.gameObject.GetComponentInParent<ViewControllerNav>(true);
@@ -52,7 +52,8 @@ public class ViewController : Component
     protected override void Update()
     {
         if (!toDelete) return;
-        timer += Time.deltaTime;
+        // Real time: a screen closed over a paused run must still go, or it would keep catching taps.
+        timer += Time.unscaledDeltaTime;
         if (timer <= deleteDelayTime) return;
         timer = 0f;
         toDelete = false;

@@ -1,7 +1,11 @@
 using GadgetRun.Engine.InputSystem;
+using GadgetRun.Engine.UI;
 using GadgetRun.Level.AutoPlay;
 using GadgetRun.Level.Controller;
 using GadgetRun.Screens.Hud;
+using GadgetRun.Screens.LevelList;
+using GadgetRun.Screens.Settings;
+using GadgetRun.UI;
 using GadgetRun.Shell;
 
 namespace GadgetRun.Content.Tests.Screens;
@@ -81,19 +85,29 @@ public class DesktopKeysTests
         Assert.False(rig.hud.paused);
     }
 
-    [Fact]
-    public void Escape_closes_the_screen_on_top_before_it_pauses_the_run_beneath()
+    private static PanelCommon? Shown(string button) => button == "Card/Settings"
+        ? EngineObject.FindObjectOfType<SettingPanel>()
+        : EngineObject.FindObjectOfType<MapListPanel>();
+
+    [Theory]
+    [InlineData("Card/Settings")]
+    [InlineData("Card/Levels")]
+    public void Escape_closes_the_screen_on_top_before_it_pauses_the_run_beneath(string button)
     {
         using var rig = new GameRig();
         rig.DragToStart();
         rig.Tap(rig.Find(rig.hud.transform, "Pause"));
         Assert.True(rig.hud.paused);
-        rig.Tap(rig.Find(rig.hud.pauseObj!.transform, "Card/Settings"));
+        rig.Tap(rig.Find(rig.hud.pauseObj!.transform, button));
         rig.host.RunSeconds(0.3f);
-        Assert.True(EngineObject.FindObjectOfType<ComingSoonPanel>()!.gameObject.activeInHierarchy);
+        PanelCommon panel = Shown(button)!;
+        Assert.True(panel.gameObject.activeInHierarchy);
+        // Time stands still behind the pause, yet the screen must have faded in to be seen.
+        Assert.Equal(1f, panel.transform.Find("Card/TitleBar/title")!.GetComponent<Text>()!.color.a);
         Press(rig, KeyCode.Escape);
-        rig.host.RunSeconds(0.5f);
-        Assert.False(EngineObject.FindObjectOfType<ComingSoonPanel>() is { gameObject.activeInHierarchy: true });
+        // Time stands still behind the pause, yet the closed screen goes.
+        Assert.True(rig.host.RunUntil(() => !EngineObject.Exists(panel), 120));
+        Assert.IsType<MBattleUIViewController>(rig.hud.m_Controller!.parentNav!.GetPeek());
         Assert.True(rig.hud.paused);
         Press(rig, KeyCode.Escape);
         Assert.False(rig.hud.paused);

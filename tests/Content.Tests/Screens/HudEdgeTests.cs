@@ -1,6 +1,11 @@
 using GadgetRun.Engine.Logging;
+using GadgetRun.Engine.UI;
 using GadgetRun.Level.AutoPlay;
 using GadgetRun.Screens.Hud;
+using GadgetRun.Screens.LevelList;
+using GadgetRun.Screens.Settings;
+using GadgetRun.Screens.Shop;
+using GadgetRun.UI;
 using GadgetRun.Shell;
 
 namespace GadgetRun.Content.Tests.Screens;
@@ -134,19 +139,27 @@ public class HudEdgeTests
     public void The_corner_buttons_open_their_screens_over_the_hud_and_back_returns_to_it()
     {
         using var rig = new GameRig();
-        foreach ((string button, string title) in new[] { ("CornerButtons/Settings", "Settings"), ("CornerButtons/LevelList", "Choose a level"), ("CornerButtons/Shop", "Skins") })
+        // The button, the screen it opens, its title and the way back: the back button, or for the shop the track above its sheet.
+        var screens = new (string button, Func<PanelCommon?> shown, string title, string titlePath, string back)[]
         {
+            ("CornerButtons/Settings", EngineObject.FindObjectOfType<SettingPanel>, "Settings", "Card/TitleBar/title", "Card/Back"),
+            ("CornerButtons/LevelList", EngineObject.FindObjectOfType<MapListPanel>, "Choose a level", "Card/TitleBar/title", "Card/Back"),
+            ("CornerButtons/Shop", EngineObject.FindObjectOfType<SkinsListPanel>, "Skins", "Sheet/Column/Title", "Hint"),
+        };
+        foreach ((string button, Func<PanelCommon?> shown, string title, string titlePath, string back) in screens)
+        {
+            Vector2 speed = GameRig.Centre(rig.Find(rig.hud.transform, "Upgrades/Speed"));
             rig.Tap(rig.Find(rig.hud.transform, button));
             rig.host.RunSeconds(0.3f);
-            ComingSoonPanel panel = EngineObject.FindObjectOfType<ComingSoonPanel>()!;
-            Assert.Equal(title, panel.titleText!.text);
-            // The HUD stayed built underneath and takes no taps while the screen covers it.
-            rig.Tap(rig.Find(rig.hud.transform, "Upgrades/Speed"));
+            PanelCommon panel = shown()!;
+            Assert.Equal(title, rig.Find(panel.transform, titlePath).GetComponent<Text>()!.text);
+            // The HUD underneath takes no taps while the screen covers it.
+            rig.host.Tap(speed);
             Assert.Equal(0, rig.user.speedLevel);
             Assert.Null(rig.notice);
-            rig.Tap(rig.Find(panel.transform, "Card/Back"));
-            rig.host.RunSeconds(0.5f);
-            Assert.False(EngineObject.Exists(panel) && panel.gameObject.activeInHierarchy);
+            rig.Tap(rig.Find(panel.transform, back));
+            Assert.True(rig.host.RunUntil(() => !EngineObject.Exists(panel), 120));
+            Assert.IsType<MBattleUIViewController>(rig.hud.m_Controller!.parentNav!.GetPeek());
         }
         rig.DragToStart();
         Assert.True(rig.controller.GamePlaying);

@@ -1,6 +1,7 @@
 using GadgetRun.Battle;
 using GadgetRun.Foundation;
 using GadgetRun.Level.Controller;
+using GadgetRun.Screens.Shop;
 using GadgetRun.Shell;
 using GadgetRun.UI;
 
@@ -131,7 +132,8 @@ public class MBattleMainUI : BattleMainUI, IMBattleController
     public void OnClickShop()
     {
         GameDebug.LogInfo("show shop");
-        ComingSoonViewController.Open(m_Controller?.parentNav, "shop_title");
+        MBattleSceneController? scene = GetComponentInParent<MBattleSceneController>(true);
+        if (scene is not null) SkinsListViewController.Open(scene);
     }
 
     // ---- pause ----

@@ -1,5 +1,7 @@
 using GadgetRun.Foundation;
 using GadgetRun.Level.Controller;
+using GadgetRun.Screens.LevelList;
+using GadgetRun.Screens.Settings;
 
 namespace GadgetRun.Screens.Hud;
 
@@ -20,13 +22,15 @@ public class MBattleUIViewController : BattleUIViewController, IMBattleUI
 
     public void OnOptAttack() => MBattleController?.OptPlayerAttack();
 
-    // The settings and level-list screens open over the HUD, which stays built underneath; until those
-    // screens exist a titled stand-in with a back button opens in their place.
-    public override void OnClickSetting() => ComingSoonViewController.Open(parentNav, "set_title");
+    // The settings and level-list screens open over the HUD, which stays built underneath.
+    public override void OnClickSetting()
+    {
+        if (parentNav is { } nav) GameSettingViewController.Open(nav);
+    }
 
     public override void OnClickLevelList()
     {
         base.OnClickLevelList();
-        ComingSoonViewController.Open(battleScene?.battleSceneNav ?? parentNav, "level_list_title");
+        if ((battleScene?.battleSceneNav ?? parentNav) is { } nav) MMapListViewController.Open(nav);
     }
 }

@@ -54,4 +54,10 @@ public class MapListPanel : PanelCommon
     public void OnSelectItem(MapListItem item) => m_IMapListPanel?.OnSelectItem(item);
 
     public override void GoBackToView() => m_IMapListPanel?.OnClickGoBack();
+
+    // Escape goes back like the back button while the list is the top screen.
+    protected override void Update()
+    {
+        if (ScreenKeys.IsTop(m_Controller) && ScreenKeys.TakeBack()) GoBack();
+    }
 }

@@ -128,4 +128,10 @@ public class SettingPanel : PanelCommon
     }
 
     public override void GoBackToView() => (listener as ViewController)?.parentNav?.LoadDisplay<MBattleUIViewController>();
+
+    // Escape goes back like the back button while the settings are the top screen.
+    protected override void Update()
+    {
+        if (ScreenKeys.IsTop(m_Controller) && ScreenKeys.TakeBack()) GoBack();
+    }
 }

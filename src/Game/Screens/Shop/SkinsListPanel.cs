@@ -87,4 +87,10 @@ public class SkinsListPanel : PanelCommon
         m_ToHide = true;
         onGoBack?.Invoke();
     }
+
+    // Escape leaves the shop like a tap on the track while it is the top screen.
+    protected override void Update()
+    {
+        if (ScreenKeys.IsTop(m_Controller) && ScreenKeys.TakeBack()) GoBackToBattleUI();
+    }
 }
