@@ -21,7 +21,7 @@ public class ActionStateEnemyDie : ActionStateDie
         HideLater(enemy);
         if (enemy.targetIsLocalPlayer)
         {
-            GameDebug.LogError("player kill enemy add 1");
+            GameDebug.Log("player kill enemy add 1");
             AddKillScore(enemy);
         }
         enemy.NotifyDied();

@@ -73,6 +73,6 @@ public abstract class BeBlowRole : RoleEntity, IBlowWidget
     {
         if (!m_InBlowed || Time.time - m_LastBeBlowTime <= notBeBlowJudgetTime) return;
         m_InBlowed = false;
-        GameDebug.LogError("be blow end");
+        GameDebug.Log("be blow end");
     }
 }
