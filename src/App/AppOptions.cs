@@ -35,6 +35,10 @@ public sealed class AppOptions
     public int seed = 1;
     public List<string>? checkLevels;
 
+    /// <summary>Plays the ability stages in the window and saves their pictures in this folder.</summary>
+    public string? abilityTour;
+    public List<string> tourStages = new();
+
     public const string Usage = """
         Usage: GadgetRun [options]
           --headless          run without a window, GPU or sound (1/60 s per frame, as fast as possible)
@@ -54,6 +58,9 @@ public sealed class AppOptions
           --seed N            seed of the level's chances for automatic and replayed runs (default 1)
           --check-level FILE… check level files without a window: one line per error, exit 1 on any
           --hud-preview       show the level HUD over a stretch of track (drag to leave the start prompt)
+          --ability-tour DIR [STAGE…]
+                              play each part ability stage (or the ones named) in the window, save a picture
+                              of every ability and state in action in DIR, and exit
           --help              show this text
         """;
 
@@ -144,6 +151,10 @@ public sealed class AppOptions
                     break;
                 case "--screenshot":
                     o.screenshot = Next();
+                    break;
+                case "--ability-tour":
+                    o.abilityTour = Next();
+                    while (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) o.tourStages.Add(args[++i]);
                     break;
                 default:
                     o.error = $"unknown option '{a}'";
