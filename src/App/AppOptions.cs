@@ -49,6 +49,9 @@ public sealed class AppOptions
 
     /// <summary>A language to store as the player's choice before boot (CN, EN or TC).</summary>
     public string? lang;
+    /// <summary>Plays the ability stages in the window and saves their pictures in this folder.</summary>
+    public string? abilityTour;
+    public List<string> tourStages = new();
 
     public const string Usage = """
         Usage: GadgetRun [options]
@@ -77,6 +80,9 @@ public sealed class AppOptions
           --level-map N       show level N from straight above with its objects labelled (HUD hidden), then quit;
                               with --screenshot the picture is saved (window 1200x1600 unless --size)
           --lang CN|EN|TC     store this language as the player's choice before the game boots
+          --ability-tour DIR [STAGE…]
+                              play each part ability stage (or the ones named) in the window, save a picture
+                              of every ability and state in action in DIR, and exit
           --help              show this text
         """;
 
@@ -201,6 +207,10 @@ public sealed class AppOptions
                     break;
                 case "--screenshot":
                     o.screenshot = Next();
+                    break;
+                case "--ability-tour":
+                    o.abilityTour = Next();
+                    while (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) o.tourStages.Add(args[++i]);
                     break;
                 default:
                     o.error = $"unknown option '{a}'";

@@ -26,6 +26,16 @@ public static class Program
             return 2;
         }
         if (o.checkLevels is not null) return CheckLevels(o.checkLevels);
+        if (o.abilityTour is not null && o.headless)
+        {
+            Console.Error.WriteLine("GadgetRun: --ability-tour saves pictures and needs a window; run it without --headless (under xvfb-run on a server).");
+            return 2;
+        }
+        if (o.abilityTour is not null && o.tourStages.FirstOrDefault(n => AbilityStages.All.All(s => s.name != n)) is { } unknown)
+        {
+            Console.Error.WriteLine($"GadgetRun: there is no ability stage '{unknown}'; the stages are: {string.Join(", ", AbilityStages.All.Select(s => s.name))}");
+            return 2;
+        }
         if (!o.headless && !DisplayCheck.HasDisplay())
         {
             Console.Error.WriteLine("GadgetRun: no display found (DISPLAY is not set); run it on a desktop, under xvfb-run, or with --headless.");
@@ -86,6 +96,10 @@ public static class Program
                 map.AddComponent<LevelMapView>().title = $"Level {o.levelMap}: {def.name}";
                 ctx.Scenes.LoadScene(string.Format(System.Globalization.CultureInfo.InvariantCulture, GadgetRun.Shell.Game.LevelSceneFormat, o.levelMap));
             }
+            else if (o.abilityTour is not null)
+            {
+                AbilityTour.Register(ctx, o.abilityTour, o.tourStages);
+            }
 
             if (o.lang is not null) GadgetRun.Foundation.Localization.language = Enum.Parse<GadgetRun.Foundation.LanguageType>(o.lang);
             if (o.panel is not null)
@@ -103,7 +117,7 @@ public static class Program
                 Console.Error.WriteLine($"GadgetRun: {runError}");
                 return 2;
             }
-            if (!o.showcase && !o.artShowcase && !o.samplePanel && !o.hudPreview && o.levelMap == 0) ctx.Scenes.LoadScene("Game");
+            if (!o.showcase && !o.artShowcase && !o.samplePanel && !o.hudPreview && o.levelMap == 0 && o.abilityTour is null) ctx.Scenes.LoadScene("Game");
             if (o.headless)
             {
                 // An automatic run goes on until its level ends, within a generous cap.

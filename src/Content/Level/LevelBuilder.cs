@@ -150,7 +150,8 @@ public static class LevelBuilder
         GameObject go = EngineObject.Instantiate(template, parent);
         go.name = $"{o.type.name}_{o.index}";
         go.transform.localPosition = o.position;
-        go.transform.localRotation = QuaternionExt.Euler(0f, o.yaw, 0f);
+        // The file's turn goes on top of the template's own, so enemies built to face the runner still do.
+        go.transform.localRotation = QuaternionExt.Euler(0f, o.yaw, 0f) * template.transform.localRotation;
         go.transform.localScale = new Vector3(o.scale, o.scale, o.scale);
         Component? component = go.GetComponent(o.type.component);
         if (component is null)

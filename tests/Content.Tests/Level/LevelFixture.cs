@@ -32,10 +32,11 @@ public sealed class LevelFixture : IDisposable
           "objects": [ {{objects}} ], "runners": [ {{runners}} ], "end": {{end}} }
         """;
 
-    /// <summary>Starts the run and, once the runner waits at the end race, starts the race.</summary>
-    public bool RunToEnd(int maxFrames = 6000) => host.RunUntil(() =>
+    /// <summary>Starts the run and, once the runner waits at the end race, starts the race; <paramref name="everyFrame"/> watches each frame.</summary>
+    public bool RunToEnd(int maxFrames = 6000, Action? everyFrame = null) => host.RunUntil(() =>
     {
         if (!controller.GameStarted) controller.GameStart();
+        everyFrame?.Invoke();
         if (controller.endLevelState == EndLevelCtrl.State_Idle) controller.BeginEndLevel();
         return controller.gameEnd;
     }, maxFrames);

@@ -64,10 +64,12 @@ public static class RunnerAnimations
     {
         dress ??= static p => p;
         Pose a = dress(Stride(swing, arms, lean, -bob * 0.4f));
-        Pose up = dress(P().Rot(Spine, lean).Rot(Head, -lean * 0.5f).Rot(LowerLegL, 40f).Rot(LowerLegR, 40f)
-            .Rot(UpperArmL, 0f, 0f, -8f).Rot(LowerArmL, -70f).Rot(UpperArmR, 0f, 0f, 8f).Rot(LowerArmR, -70f).Move(Hips, 0f, bob, 0f));
+        Pose up = P().Rot(Spine, lean).Rot(Head, -lean * 0.5f).Rot(LowerLegL, 40f).Rot(LowerLegR, 40f)
+            .Rot(UpperArmL, 0f, 0f, -8f).Rot(LowerArmL, -70f).Rot(UpperArmR, 0f, 0f, 8f).Rot(LowerArmR, -70f).Move(Hips, 0f, bob, 0f);
         Pose b = dress(Mirror(Stride(swing, arms, lean, -bob * 0.4f)));
-        return new[] { (0f, a), (length * 0.25f, up), (length * 0.5f, b), (length * 0.75f, Mirror(up)), (length, a) };
+        // The dressing goes on after mirroring, so a held arm stays held through the whole stride.
+        Pose upMirrored = Mirror(up);
+        return new[] { (0f, a), (length * 0.25f, dress(up)), (length * 0.5f, b), (length * 0.75f, dress(upMirrored)), (length, a) };
     }
 
     private static (float, Pose)[] Hold(Pose p, float length) => new[] { (0f, p), (length, p) };

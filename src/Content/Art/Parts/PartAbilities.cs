@@ -21,8 +21,9 @@ public static class PartAbilities
     public const float BitSpin = 30f, FanSpin = 40f, BarrelSpin = 24f, WheelSpin = 22f, PropellerSpin = 36f;
 
     /// <summary>The wind of a shower, hose or hair dryer, and the reach of its blow range in the model's space.</summary>
-    public const float WindPower = 8f;
-    public static readonly Vector3 BlowRangeSize = new(3f, 2.5f, 12f);
+    public const float WindPower = 14f;
+    /// <summary>Tall enough that what the wind lifts stays in it until it is blown clear.</summary>
+    public static readonly Vector3 BlowRangeSize = new(4.5f, 8f, 15f);
 
     public static void Equip(PartObjItem kind, GameObject root)
     {
@@ -84,7 +85,7 @@ public static class PartAbilities
         blower.m_WindPower = WindPower;
         blower.fromPoint = Shapes.Node(node, "From", Vector3.Zero);
         blower.toPoint = nozzle;
-        BoxCollider range = TrackParts.Volume(node, BlowerEntity.BlowRangeName, new(0f, 0f, BlowRangeSize.Z / 2f + 0.5f), BlowRangeSize, true);
+        BoxCollider range = TrackParts.Volume(node, BlowerEntity.BlowRangeName, new(0f, BlowRangeSize.Y / 2f - 1.5f, BlowRangeSize.Z / 2f + 0.5f), BlowRangeSize, true);
         blower.m_BlowChecker = range.gameObject.AddComponent<ColliderOverlapChecker>();
     }
 

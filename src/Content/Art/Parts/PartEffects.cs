@@ -13,7 +13,7 @@ internal static class PartEffects
     public const string CannonFxPath = ArtContent.EffectsDir + "CannonFX";
 
     private sealed record Stream(int rate, float speedMin, float speedMax, float sizeMin, float sizeMax, float life, float angle,
-        Color a, Color b, float gravity = 0f, float drag = 1f, float sizeEnd = 1f, bool additive = false, float radius = 0.05f);
+        Color a, Color b, float gravity = 0f, float drag = 1f, float sizeEnd = 1f, bool additive = false, float radius = 0.05f, float endAlpha = 0f);
 
     // A looping stream in world space, so it trails behind a runner on the move.
     private static ParticleSystem Emitter(Transform parent, string name, Vector3 at, Stream s, Vector3 euler = default)
@@ -40,44 +40,46 @@ internal static class PartEffects
         p.sizeOverLifeStart = 1f;
         p.sizeOverLifeEnd = s.sizeEnd;
         p.colorOverLifeStart = Color.white;
-        p.colorOverLifeEnd = new Color(1f, 1f, 1f, 0f);
+        p.colorOverLifeEnd = new Color(1f, 1f, 1f, s.endAlpha);
         p.simulationSpace = ParticleSpace.World;
         p.additive = s.additive;
         p.seed = name.Length * 104729 + s.rate;
         return p;
     }
 
-    private static readonly Color Foam = Color.FromHex("#E8F8FF");
+    // Saturated enough to read against the pale track.
+    private static readonly Color WaterJet = Color.FromHex("#1E9BFF"), JetLight = Color.FromHex("#4FD2FF");
 
     public static GameObject Water(Transform parent, Vector3 at, bool fast)
     {
         Stream s = fast
-            ? new Stream(170, 10f, 13f, 0.14f, 0.26f, 0.75f, 9f, Palette.Water, Foam, gravity: 0.35f, drag: 0.85f, sizeEnd: 1.8f)
-            : new Stream(90, 7f, 9f, 0.12f, 0.2f, 0.6f, 12f, Palette.Water, Foam, gravity: 0.5f, drag: 0.8f, sizeEnd: 1.6f);
+            ? new Stream(150, 10f, 13f, 0.34f, 0.5f, 0.75f, 7f, WaterJet, JetLight, gravity: 0.35f, drag: 0.85f, sizeEnd: 2.4f, endAlpha: 0.2f)
+            : new Stream(90, 7f, 9f, 0.3f, 0.44f, 0.6f, 10f, WaterJet, JetLight, gravity: 0.5f, drag: 0.8f, sizeEnd: 2.2f, endAlpha: 0.2f);
         GameObject root = Emitter(parent, fast ? "FastWaterFx" : "WaterFx", at, s).gameObject;
         // Drops that fall out of the jet and sparkle.
-        Emitter(root.transform, "Drops", Vector3.Zero, new Stream(fast ? 40 : 24, 4f, 7f, 0.06f, 0.1f, 0.7f, 22f, Color.white, Palette.Water, gravity: 1.2f, sizeEnd: 0.6f, additive: true));
+        Emitter(root.transform, "Drops", Vector3.Zero, new Stream(fast ? 40 : 24, 4f, 7f, 0.12f, 0.18f, 0.7f, 22f, Color.white, Palette.Water, gravity: 1.2f, sizeEnd: 0.6f));
         return root;
     }
 
     public static GameObject Wind(Transform parent, Vector3 at, bool fast)
     {
-        var air = new Color(1f, 1f, 1f, 0.55f);
-        var warm = new Color(1f, 0.86f, 0.7f, 0.45f);
+        // A pale blue and a warm tint, so the air shows against the pale track.
+        var air = new Color(0.62f, 0.84f, 1f, 0.7f);
+        var warm = new Color(1f, 0.78f, 0.55f, 0.6f);
         Stream s = fast
-            ? new Stream(70, 8f, 11f, 0.22f, 0.34f, 0.6f, 16f, air, warm, drag: 0.6f, sizeEnd: 3.2f)
-            : new Stream(40, 6f, 8f, 0.2f, 0.3f, 0.5f, 18f, air, warm, drag: 0.6f, sizeEnd: 2.8f);
+            ? new Stream(70, 8f, 11f, 0.4f, 0.6f, 0.6f, 14f, air, warm, drag: 0.6f, sizeEnd: 3.4f, endAlpha: 0.1f)
+            : new Stream(40, 6f, 8f, 0.36f, 0.52f, 0.5f, 16f, air, warm, drag: 0.6f, sizeEnd: 3f, endAlpha: 0.1f);
         GameObject root = Emitter(parent, fast ? "FastWindFx" : "WindFx", at, s).gameObject;
         // Streaks give the air its speed.
-        Emitter(root.transform, "Streaks", Vector3.Zero, new Stream(fast ? 50 : 30, 12f, 16f, 0.05f, 0.08f, 0.35f, 10f, Color.white, new Color(0.85f, 0.95f, 1f), drag: 0.8f, sizeEnd: 0.4f, additive: true));
+        Emitter(root.transform, "Streaks", Vector3.Zero, new Stream(fast ? 50 : 30, 12f, 16f, 0.12f, 0.18f, 0.35f, 10f, new Color(0.45f, 0.75f, 1f), Color.FromHex("#9FE6FF"), drag: 0.8f, sizeEnd: 0.5f));
         return root;
     }
 
     public static GameObject Flame(Transform parent, Vector3 at, bool fast)
     {
         Stream s = fast
-            ? new Stream(120, 7f, 9f, 0.22f, 0.34f, 0.45f, 10f, Palette.Fire, Palette.FireCore, gravity: -0.25f, drag: 0.7f, sizeEnd: 2.8f, additive: true)
-            : new Stream(70, 5f, 7f, 0.2f, 0.3f, 0.4f, 12f, Palette.Fire, Palette.FireCore, gravity: -0.25f, drag: 0.7f, sizeEnd: 2.4f, additive: true);
+            ? new Stream(120, 7f, 9f, 0.4f, 0.56f, 0.45f, 10f, Palette.Fire, Palette.FireCore, gravity: -0.25f, drag: 0.7f, sizeEnd: 2.8f, additive: true)
+            : new Stream(70, 5f, 7f, 0.36f, 0.5f, 0.4f, 12f, Palette.Fire, Palette.FireCore, gravity: -0.25f, drag: 0.7f, sizeEnd: 2.4f, additive: true);
         GameObject root = Emitter(parent, fast ? "FastFireFx" : "FireFx", at, s).gameObject;
         Emitter(root.transform, "Smoke", new Vector3(0f, 0f, 0.6f), new Stream(fast ? 20 : 12, 3f, 4f, 0.3f, 0.45f, 0.8f, 16f,
             new Color(0.35f, 0.32f, 0.4f, 0.55f), new Color(0.55f, 0.5f, 0.58f, 0.45f), gravity: -0.15f, drag: 0.6f, sizeEnd: 2.2f));

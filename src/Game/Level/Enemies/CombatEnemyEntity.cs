@@ -86,7 +86,8 @@ public class CombatEnemyEntity : EnemyEntity
     protected override void OnTriggerEnter(Collider other)
     {
         if (!m_Ready || dead) return;
-        Player? player = other.GetComponentInParent<Player>();
+        // The runner's own body, not a part's volume (a blow range or a drill bit) that reaches the enemy first.
+        Player? player = other.GetComponent<Player>();
         if (player is not null && !player.dead) player.OnTriggerPunchEnemy(this);
     }
 }

@@ -7,6 +7,9 @@ public class ActionStateClimbWall : ActionState
 {
     public const float ClawBonus = 1.2f;
 
+    // Turned as a rotation, not as Euler angles: read back, -90° is 270°, and easing from 270° to 0° would roll the runner over.
+    private static readonly Quaternion FaceToWall = QuaternionExt.Euler(-90f, 0f, 0f);
+
     public float climbSpeed = 3f;
     private float m_Speed;
     protected bool m_Climbed;
@@ -36,7 +39,7 @@ public class ActionStateClimbWall : ActionState
             if (p.climbWithClaw)
             {
                 p.TransformAnim.StopAllAnim();
-                p.TransformAnim.RotateTo(p.transform, new Vector3(-90f, 0f, 0f), 0.4f, null);
+                p.TransformAnim.RotateTo(p.transform, FaceToWall, 0.4f, null);
             }
             else p.roleAnim?.SetAnimatorBool("Climb", true);
             m_Climbed = true;
@@ -60,6 +63,6 @@ public class ActionStateClimbWall : ActionState
         PlayerState.Later(1f, p, r => r.climb = false);
         if (!p.climbWithClaw) return;
         p.TransformAnim.StopAllAnim();
-        p.TransformAnim.RotateTo(p.transform, Vector3.Zero, 0.4f, null);
+        p.TransformAnim.RotateTo(p.transform, Quaternion.Identity, 0.4f, null);
     }
 }
