@@ -119,13 +119,19 @@ public sealed class Animator : Component
         m_WPos = new float[n];
         m_WRot = new float[n];
         m_WScale = new float[n];
+        int found = 0;
+        for (int i = 0; i < n; i++) if (transform.FindDeep(c.m_BoneNames[i]) is not null) found++;
+        // A controller that finds fewer than half of its bones here is one shared with a differently built model (a part
+        // that borrows the runner's controller for its parameters): one note, not a warning per bone.
+        bool borrowed = found * 2 < n;
+        if (borrowed) EngineLog.Info($"animator on '{gameObject.name}': controller '{c.name}' moves {found} of its {n} bones here");
         for (int i = 0; i < n; i++)
         {
             Transform? t = transform.FindDeep(c.m_BoneNames[i]);
             m_Bones[i] = t;
             if (t is null)
             {
-                EngineLog.Warning($"animator on '{gameObject.name}': bone '{c.m_BoneNames[i]}' of controller '{c.name}' not found");
+                if (!borrowed) EngineLog.Warning($"animator on '{gameObject.name}': bone '{c.m_BoneNames[i]}' of controller '{c.name}' not found");
                 m_BindRot[i] = Quaternion.Identity;
                 m_BindScale[i] = Vector3.One;
                 continue;
