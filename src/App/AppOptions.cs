@@ -50,6 +50,12 @@ public sealed class AppOptions
     /// <summary>A language to store as the player's choice before boot (CN, EN or TC).</summary>
     public string? lang;
 
+    /// <summary>Walks through every screen by injected taps and drags and saves a picture of each into this folder.</summary>
+    public string? tour;
+
+    /// <summary>The languages the tour visits, in order (default CN, EN, TC).</summary>
+    public List<string> tourLangs = new() { "CN", "EN", "TC" };
+
     public const string Usage = """
         Usage: GadgetRun [options]
           --headless          run without a window, GPU or sound (1/60 s per frame, as fast as possible)
@@ -77,6 +83,10 @@ public sealed class AppOptions
           --level-map N       show level N from straight above with its objects labelled (HUD hidden), then quit;
                               with --screenshot the picture is saved (window 1200x1600 unless --size)
           --lang CN|EN|TC     store this language as the player's choice before the game boots
+          --tour DIR          walk through every screen in a window by injected taps and drags and save a picture
+                              of each in DIR (EN-03-hud.png ...); exits 0 when all were reached, 6 naming the first
+                              that was not (profile in DIR/profile unless --data-dir)
+          --tour-lang L[,L…]  the languages the tour visits, in order (CN, EN, TC; default all three)
           --help              show this text
         """;
 
@@ -155,6 +165,17 @@ public sealed class AppOptions
                         else o.error = $"--lang wants CN, EN or TC, not '{lg}'";
                     }
                     break;
+                case "--tour":
+                    o.tour = Next();
+                    break;
+                case "--tour-lang":
+                    if (Next() is { } tl)
+                    {
+                        string[] langs = tl.Split(',');
+                        if (langs.All(l => l is "CN" or "EN" or "TC") && langs.Distinct().Count() == langs.Length) o.tourLangs = langs.ToList();
+                        else o.error = $"--tour-lang wants CN, EN or TC, separated by commas, each once, not '{tl}'";
+                    }
+                    break;
                 case "--replay":
                     o.replay = Next();
                     break;
@@ -208,6 +229,7 @@ public sealed class AppOptions
             }
             if (o.error is not null) break;
         }
+        if (o.error is null && o.tour is not null && o.headless) o.error = "--tour needs a window; it cannot run with --headless";
         if (o.levelMap > 0 && !sized)
         {
             o.width = MapWidth;
