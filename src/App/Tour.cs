@@ -116,11 +116,11 @@ public sealed class Tour
 
     private IEnumerable<object?> Script()
     {
+        MGame? before = null;
         for (int li = 0; li < m_Languages.Count; li++)
         {
             LanguageType lang = m_Languages[li];
             int n = 0;
-            MGame? before = li == 0 ? null : MGame.instance;
 
             Begin(lang, n);
             // The first frames of a new game: the first load, or the restart the language notice asked for.
@@ -236,8 +236,12 @@ public sealed class Tour
             foreach (object? o in Until(() => (notice = Notice()) is not null)) yield return o;
             foreach (object? o in Seconds(0.6f)) yield return o;
             foreach (object? o in Shot(lang, n++)) yield return o;
-            // Confirming restarts the game in the next language; the last one is cancelled.
-            foreach (object? o in Tap(Need(last ? notice!.leftBtnGo : notice!.rightBtnGo, "the notice's button"))) yield return o;
+            // Confirming restarts the game in the next language, whose boot is the next picture; the last one is cancelled.
+            before = MGame.instance;
+            Vector2 answer = Centre(Need(last ? notice!.leftBtnGo : notice!.rightBtnGo, "the notice's button").transform);
+            EngineContext.Current.InputState.PointerDown(0, answer);
+            yield return null;
+            EngineContext.Current.InputState.PointerUp(0, answer);
         }
     }
 
