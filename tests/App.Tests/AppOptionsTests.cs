@@ -32,7 +32,8 @@ public class AppOptionsTests
         Assert.Equal(new[] { "CN", "EN", "TC" }, AppOptions.Parse(new[] { "--tour", "pics" }).tourLangs);
         AppOptions o = AppOptions.Parse(new[] { "--tour", "pics", "--tour-lang", "TC,EN" });
         Assert.Null(o.error);
-        Assert.Equal(("pics", new[] { "TC", "EN" }), (o.tour, o.tourLangs.ToArray()));
+        Assert.Equal("pics", o.tour);
+        Assert.Equal(new[] { "TC", "EN" }, o.tourLangs);
     }
 
     [Theory]
