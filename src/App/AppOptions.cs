@@ -53,6 +53,12 @@ public sealed class AppOptions
     public string? abilityTour;
     public List<string> tourStages = new();
 
+    /// <summary>Walks through every screen by injected taps and drags and saves a picture of each into this folder.</summary>
+    public string? tour;
+
+    /// <summary>The languages the tour visits, in order (default CN, EN, TC).</summary>
+    public List<string> tourLangs = new() { "CN", "EN", "TC" };
+
     public const string Usage = """
         Usage: GadgetRun [options]
           --headless          run without a window, GPU or sound (1/60 s per frame, as fast as possible)
@@ -83,6 +89,10 @@ public sealed class AppOptions
           --ability-tour DIR [STAGE…]
                               play each part ability stage (or the ones named) in the window, save a picture
                               of every ability and state in action in DIR, and exit
+          --tour DIR          walk through every screen in a window by injected taps and drags and save a picture
+                              of each in DIR (EN-03-hud.png ...); exits 0 when all were reached, 6 naming the first
+                              that was not (profile in DIR/profile unless --data-dir)
+          --tour-lang L[,L…]  the languages the tour visits, in order (CN, EN, TC; default all three)
           --help              show this text
         """;
 
@@ -161,6 +171,17 @@ public sealed class AppOptions
                         else o.error = $"--lang wants CN, EN or TC, not '{lg}'";
                     }
                     break;
+                case "--tour":
+                    o.tour = Next();
+                    break;
+                case "--tour-lang":
+                    if (Next() is { } tl)
+                    {
+                        string[] langs = tl.Split(',');
+                        if (langs.All(l => l is "CN" or "EN" or "TC") && langs.Distinct().Count() == langs.Length) o.tourLangs = langs.ToList();
+                        else o.error = $"--tour-lang wants CN, EN or TC, separated by commas, each once, not '{tl}'";
+                    }
+                    break;
                 case "--replay":
                     o.replay = Next();
                     break;
@@ -218,6 +239,7 @@ public sealed class AppOptions
             }
             if (o.error is not null) break;
         }
+        if (o.error is null && o.tour is not null && o.headless) o.error = "--tour needs a window; it cannot run with --headless";
         if (o.levelMap > 0 && !sized)
         {
             o.width = MapWidth;

@@ -42,6 +42,12 @@ public static class Program
             return 3;
         }
 
+        if (o.tour is not null && o.dataDir is null)
+        {
+            // The tour starts from a fresh profile of its own, so its pictures are the same every time.
+            o.dataDir = Path.Combine(o.tour, "profile");
+            if (Directory.Exists(o.dataDir)) Directory.Delete(o.dataDir, true);
+        }
         var options = new EngineOptions
         {
             dataDirectory = o.dataDir,
@@ -101,6 +107,17 @@ public static class Program
                 AbilityTour.Register(ctx, o.abilityTour, o.tourStages);
             }
 
+            if (o.tour is not null)
+            {
+                // Uncapped: the tour steps a fixed 1/60 s per frame however fast the window draws.
+                string? cap = Environment.GetEnvironmentVariable(RaylibBackend.NoFrameCapVariable);
+                Environment.SetEnvironmentVariable(RaylibBackend.NoFrameCapVariable, "1");
+                using var tourBackend = new RaylibBackend(o.width, o.height, "Gadget Run");
+                Environment.SetEnvironmentVariable(RaylibBackend.NoFrameCapVariable, cap);
+                tourBackend.Initialize(ctx);
+                var tour = new Tour(o.tour, o.tourLangs.Select(Enum.Parse<GadgetRun.Foundation.LanguageType>).ToList());
+                return tour.Run(ctx, tourBackend);
+            }
             if (o.lang is not null) GadgetRun.Foundation.Localization.language = Enum.Parse<GadgetRun.Foundation.LanguageType>(o.lang);
             if (o.panel is not null)
             {

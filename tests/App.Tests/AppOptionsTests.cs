@@ -26,6 +26,16 @@ public class AppOptionsTests
         Assert.Equal((panel, maps, "TC"), (o.panel, o.panelMaps, o.lang));
     }
 
+    [Fact]
+    public void A_tour_visits_every_language_unless_told_which()
+    {
+        Assert.Equal(new[] { "CN", "EN", "TC" }, AppOptions.Parse(new[] { "--tour", "pics" }).tourLangs);
+        AppOptions o = AppOptions.Parse(new[] { "--tour", "pics", "--tour-lang", "TC,EN" });
+        Assert.Null(o.error);
+        Assert.Equal("pics", o.tour);
+        Assert.Equal(new[] { "TC", "EN" }, o.tourLangs);
+    }
+
     [Theory]
     [InlineData("--frames", "many")]
     [InlineData("--frames", "-3")]
@@ -37,6 +47,9 @@ public class AppOptionsTests
     [InlineData("--panel", "levels:0")]
     [InlineData("--panel", "shop:3")]
     [InlineData("--lang", "FR")]
+    [InlineData("--tour-lang", "EN,FR")]
+    [InlineData("--tour-lang", "EN,EN")]
+    [InlineData("--tour", "pics", "--headless")]
     public void Bad_flags_are_reported_in_plain_words(params string[] args)
     {
         AppOptions o = AppOptions.Parse(args);

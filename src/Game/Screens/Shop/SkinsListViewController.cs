@@ -132,7 +132,7 @@ public class SkinsListViewController : ViewController, ISkinsListPanel
         if (u is not null && u.IsSkinUnlock(previewed))
         {
             m_CurSkinId = previewed;
-            GameDebug.LogError(string.Format(CultureInfo.InvariantCulture, "确认皮肤：{0}", m_CurSkinId));
+            GameDebug.LogInfo(string.Format(CultureInfo.InvariantCulture, "确认皮肤：{0}", m_CurSkinId));
             u.UpdateCurSkinId(m_CurSkinId);
         }
         else
