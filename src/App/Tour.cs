@@ -253,22 +253,8 @@ public sealed class Tour
         return $"{string.Join(", ", panels)} (top: {top?.GetType().Name ?? "none"})";
     }
 
-    /// <summary>
-    /// Taps a HUD button. Where it still opens the coming-soon stand-in, that is closed by its back button and the
-    /// screen is opened as --panel opens it, so the tour can go on to the screen itself.
-    /// </summary>
-    private IEnumerable<object?> OpenFromHud(string button, Action<MBattleSceneController> open)
-    {
-        foreach (object? o in Tap(ButtonNamed(button))) yield return o;
-        ComingSoonPanel? soon = EngineObject.FindObjectOfType<ComingSoonPanel>();
-        if (soon is null) yield break;
-        Console.WriteLine($"tour: the HUD's {button} button opens the coming-soon stand-in; the screen is opened directly");
-        foreach (object? o in Until(() => soon.showAnimEnded)) yield return o;
-        foreach (object? o in Seconds(ClickGuard)) yield return o;
-        foreach (object? o in Tap(Need(soon.transform.Find("Card/Back"), "the coming-soon panel's back button"))) yield return o;
-        foreach (object? o in UntilHud()) yield return o;
-        open(Need(EngineObject.FindObjectOfType<MBattleSceneController>(), "the level scene"));
-    }
+    /// <summary>Taps a HUD button that opens a screen over the HUD.</summary>
+    private IEnumerable<object?> OpenFromHud(string button, Action<MBattleSceneController> open) => Tap(ButtonNamed(button));
 
     private static MBattleController? Controller() => EngineObject.FindObjectOfType<MBattleController>();
 
@@ -303,7 +289,8 @@ public sealed class Tour
     {
         foreach (object? o in Until(() => EngineObject.FindObjectOfType<MBattleSceneController>()?.battleSceneNav.GetPeek() is MBattleUIViewController
                                           && EngineObject.FindObjectOfType<SkinsListPanel>() is null && EngineObject.FindObjectOfType<MapListPanel>() is null
-                                          && EngineObject.FindObjectOfType<SettingPanel>() is null && EngineObject.FindObjectOfType<ComingSoonPanel>() is null)) yield return o;
+                                          && EngineObject.FindObjectOfType<SettingPanel>() is null))
+            yield return o;
         foreach (object? o in Seconds(ClickGuard)) yield return o;
     }
 
