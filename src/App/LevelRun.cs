@@ -113,5 +113,6 @@ public sealed class LevelRun : IDisposable
     {
         MBattleSceneController.onResultShown -= OnResult;
         GameRandom.Unseed();
+        Game.bootLevel = 0;
     }
 }

@@ -14,6 +14,8 @@ public static class Program
     public static int Main(string[] args)
     {
         AppOptions o = AppOptions.Parse(args);
+        // A run in the same process before this one may have chosen its level; each run starts from the saved one.
+        GadgetRun.Shell.Game.bootLevel = 0;
         if (o.help)
         {
             Console.WriteLine(AppOptions.Usage);
