@@ -13,9 +13,12 @@ public sealed record AbilityStage(string name, PartObjItem part, BodyPart slot, 
     float obstacleZ, IReadOnlyList<AbilityShot> shots, string? track = null, float length = 30f, PartObjItem secondPart = PartObjItem.None,
     BodyPart secondSlot = BodyPart.Head)
 {
-    /// <summary>Where the tour's camera stands, from the runner, and the point ahead of the runner it looks at.</summary>
-    public Vector3 view { get; init; } = new(2.3f, 3.1f, -5.2f);
-    public Vector3 lookAt { get; init; } = new(0f, 1f, 1.8f);
+    /// <summary>
+    /// Where the tour's camera stands, from the runner, and the point ahead of the runner it looks at; by default
+    /// behind and to the side of the part's arm, so the arm is not hidden behind the body.
+    /// </summary>
+    public Vector3 view { get; init; } = new(slot == BodyPart.LeftArm ? -2.3f : 2.3f, 3.1f, -5.2f);
+    public Vector3 lookAt { get; init; } = new(0f, 1f, 1.2f);
 
     /// <summary>Where the part gates stand: just ahead of the runner's start, across the whole track.</summary>
     public const float GateZ = 3f;
@@ -46,5 +49,8 @@ public sealed record AbilityStage(string name, PartObjItem part, BodyPart slot, 
     public override string ToString() => name;
 }
 
-/// <summary>A picture of a stage: taken <paramref name="frames"/> frames after the runner first enters <paramref name="state"/> (0: after it passes <paramref name="atZ"/>).</summary>
-public sealed record AbilityShot(string label, int state, int frames, float atZ = 0f);
+/// <summary>A picture of a stage: taken <paramref name="frames"/> frames (at 60 a second) after the runner first enters <paramref name="state"/> (0: after it passes <paramref name="atZ"/>).</summary>
+public sealed record AbilityShot(string label, int state, int frames, float atZ = 0f)
+{
+    public float seconds => frames / 60f;
+}

@@ -1,3 +1,4 @@
+using System.Numerics;
 using GadgetRun.Battle;
 using GadgetRun.Level.Assembly;
 using static GadgetRun.Level.Assembly.PartObjItem;
@@ -43,6 +44,10 @@ public static class AbilityStages
     private static AbilityStage OnTrack(PartObjItem part, BodyPart slot, string obstacle, string track, float z, params AbilityShot[] shots) =>
         new(Name(part, obstacle), part, slot, obstacle, "", z, shots, track);
 
+    // A view from high behind for the bucket's reach, and one from the side for climbs, jumps and stops.
+    private static readonly Vector3 High = new(2.6f, 5.2f, -5.6f), HighLook = new(0f, 2.4f, 5f);
+    private static readonly Vector3 Side = new(5.2f, 2.4f, 0.6f), SideLook = new(0f, 1.4f, 0.6f);
+
     private const BodyPart H = BodyPart.Head, LA = BodyPart.LeftArm, RA = BodyPart.RightArm, L = BodyPart.Legs;
 
     public static readonly IReadOnlyList<AbilityStage> All = new[]
@@ -50,8 +55,8 @@ public static class AbilityStages
         // Walls: heels vault, the excavator digs, the drill drills; anyone else climbs, faster on claws.
         Stage(Drill, LA, "wall", Wall, At("drilling", ActionStateType.attack, 16)),
         Stage(Heel, L, "wall", Wall, At("vaulting", MActionStateType.vault, 16)),
-        Stage(Excavator, RA, "wall", Wall, At("digging", ActionStateType.attack, 10)),
-        Stage(Claw, L, "wall", Wall, At("climbing", MActionStateType.climbWall, 30)),
+        Stage(Excavator, RA, "wall", Wall, At("digging", ActionStateType.attack, 12)) with { view = High, lookAt = HighLook },
+        Stage(Claw, L, "wall", Wall, At("climbing", MActionStateType.climbWall, 30)) with { view = Side, lookAt = SideLook },
         Stage(Shower, RA, "wall", Wall, At("climbing", MActionStateType.climbWall, 30)),
         Stage(None, H, "wall", Wall, At("climbing", MActionStateType.climbWall, 30), At("over the top", MActionStateType.climbEnd, 6)),
         Stage(Drill, RA, "wall-heels", Wall, At("vaulting", MActionStateType.vault, 16)) with { name = "heel-drill-wall", secondPart = Heel, secondSlot = L },
@@ -64,14 +69,14 @@ public static class AbilityStages
         Stage(None, H, "firewall", FireWall, At("burnt", ActionStateType.die, 20)),
 
         // Wooden blocks: fire burns them, the saw cuts them; anyone else breaks through and punches.
-        Stage(Fire, RA, "woodblock", WoodBlock, At("burning", MActionStateType.shower, 14)),
-        Stage(Saw, RA, "woodblock", WoodBlock, At("sawing", ActionStateType.attack, 14)),
+        Stage(Fire, RA, "woodblock", WoodBlock, At("burning", MActionStateType.shower, 36)),
+        Stage(Saw, RA, "woodblock", WoodBlock, At("sawing", ActionStateType.attack, 24)),
         Stage(Drill, LA, "woodblock", WoodBlock, At("punching", MActionStateType.punch, 12)),
         Stage(None, H, "woodblock", WoodBlock, At("punching", MActionStateType.punch, 12)),
 
         // Stakes: the saw cuts them; anyone else is held up.
-        Stage(Saw, LA, "stake", Stake, At("sawing", ActionStateType.attack, 14)),
-        Stage(None, H, "stake", Stake, Past("held up", ObstacleZ - 0.6f)),
+        Stage(Saw, LA, "stake", Stake, At("sawing", ActionStateType.attack, 24)),
+        Stage(None, H, "stake", Stake, Past("held up", ObstacleZ - 0.6f)) with { view = Side, lookAt = SideLook },
 
         // Rock faces: the stretching leg carries the runner up, heels vault it; anyone else climbs.
         Stage(Stretch, L, "rock", Rock, At("stretching", MActionStateType.stretch, 22)) with { length = 40f },
@@ -79,7 +84,7 @@ public static class AbilityStages
         Stage(None, H, "rock", Rock, At("climbing", MActionStateType.climbWall, 60)) with { length = 40f },
 
         // Mounds: the excavator digs through; anyone else slows down and climbs.
-        Stage(Excavator, LA, "mound", Mound, At("digging", ActionStateType.attack, 10)),
+        Stage(Excavator, LA, "mound", Mound, At("digging", ActionStateType.attack, 12)) with { view = High with { X = -2.6f }, lookAt = HighLook },
         Stage(None, H, "mound", Mound, At("climbing", MActionStateType.climbWall, 12)),
 
         // Jet gaps: the stretching leg leaps them, a hair dryer or the dragon flies; anyone else falls.
@@ -101,15 +106,15 @@ public static class AbilityStages
         OnTrack(None, H, "bridge", Bridge, 12f, Past("slowed", 15f)),
 
         // Ramps: skates and bikes jump.
-        Stage(Roller, L, "ramp", Ramp, Past("jumping", ObstacleZ + 2f)),
-        Stage(Bike, L, "ramp", Ramp, Past("jumping", ObstacleZ + 2f)),
-        Stage(None, H, "ramp", Ramp, Past("running up", ObstacleZ + 1f)),
+        Stage(Roller, L, "ramp", Ramp, Past("jumping", ObstacleZ + 5f)) with { view = Side, lookAt = SideLook },
+        Stage(Bike, L, "ramp", Ramp, Past("jumping", ObstacleZ + 5f)) with { view = Side, lookAt = SideLook },
+        Stage(None, H, "ramp", Ramp, Past("running up", ObstacleZ + 2f)) with { view = Side, lookAt = SideLook },
 
         // Melee enemies, by the runner's order of choice; without a weapon it punches.
-        Stage(Guitar, LA, "enemy", Melee, At("strumming", MActionStateType.guitar, 26)),
+        Stage(Guitar, LA, "enemy", Melee, At("strumming", MActionStateType.guitar, 14), At("chord", MActionStateType.guitar, 28)),
         Stage(Cannon, RA, "enemy", Melee, At("firing", ActionStateType.attack, 20)),
-        Stage(Pan, RA, "enemy", Melee, At("swatting", ActionStateType.attack, 16)),
-        Stage(Excavator, RA, "enemy", Melee, At("digging", ActionStateType.attack, 10)),
+        Stage(Pan, RA, "enemy", Melee, At("swatting", ActionStateType.attack, 26)),
+        Stage(Excavator, RA, "enemy", Melee, At("digging", ActionStateType.attack, 12)) with { view = High, lookAt = HighLook },
         Stage(Gun, RA, "enemy", Melee, At("shooting", ActionStateType.attack, 14)),
         Stage(Hairdryer, H, "enemy", MeleeFar, At("blowing", MActionStateType.shower, 24)),
         Stage(Fire, RA, "enemy", Melee, At("burning", MActionStateType.shower, 16)),
@@ -119,11 +124,11 @@ public static class AbilityStages
         Stage(None, H, "enemy", Melee, At("punching", MActionStateType.punch, 8), At("heavy blow", MActionStateType.punch, 22)),
 
         // The big enemy: deadly blows end it; a punch wears it down and the heavy blow finishes it.
-        Stage(Pan, RA, "big", Big, At("swatting", ActionStateType.attack, 16)),
+        Stage(Pan, RA, "big", Big, At("swatting", ActionStateType.attack, 26)),
         Stage(None, H, "big", Big, At("punching", MActionStateType.punch, 22)),
 
         // Shooters: the guitar bursts their bullets and ends them; the gun shoots them; without one the runner is hit.
-        Stage(Guitar, RA, "shooter", Shooter, At("strumming", MActionStateType.guitar, 24)),
+        Stage(Guitar, RA, "shooter", Shooter, At("strumming", MActionStateType.guitar, 14), At("chord", MActionStateType.guitar, 28)),
         Stage(Gun, LA, "shooter", Shooter, At("shooting", ActionStateType.attack, 14)),
         Stage(None, H, "shooter", Shooter, Past("shot at", 12f)),
 

@@ -14,8 +14,8 @@ public sealed class AbilityTour : Component
 {
     public const string ScenePrefix = "AbilityStage_";
 
-    /// <summary>A stage gives up on a moment that has not come this many frames after its start.</summary>
-    public const int MaxStageFrames = 1500;
+    /// <summary>A stage gives up on a moment that has not come this many seconds of level time after its start.</summary>
+    public const float MaxStageSeconds = 32f;
 
     /// <summary>Frames the level's own start takes (HUD, first steps) before the runner is sent off.</summary>
     public const int SettleFrames = 10;
@@ -25,7 +25,7 @@ public sealed class AbilityTour : Component
 
     private int m_Index = -1;
     private int m_Frame;
-    private readonly Dictionary<int, int> m_Entered = new();
+    private readonly Dictionary<int, float> m_Entered = new();
     private readonly HashSet<AbilityShot> m_Taken = new();
     private int m_Saved;
     private int m_DoneAt = -1;
@@ -89,18 +89,20 @@ public sealed class AbilityTour : Component
         if (m_Frame == SettleFrames) c.GameStart();
         if (m_Frame <= SettleFrames) return;
         if (c.endLevelState == EndLevelCtrl.State_Idle) c.BeginEndLevel();
-        if (me.curAction is { } a && !m_Entered.ContainsKey(a.stateId)) m_Entered[a.stateId] = m_Frame;
+        // Moments are timed in level time, so pictures show the same instant whatever the window's frame rate.
+        float now = c.time;
+        if (me.curAction is { } a) m_Entered.TryAdd(a.stateId, now);
         foreach (AbilityShot shot in stage.shots)
         {
             if (m_Taken.Contains(shot)) continue;
             bool due = shot.state != 0
-                ? m_Entered.TryGetValue(shot.state, out int at) && m_Frame - at >= shot.frames
+                ? m_Entered.TryGetValue(shot.state, out float at) && now - at >= shot.seconds
                 : me.transform.position.Z >= shot.atZ;
             if (!due) continue;
             m_Taken.Add(shot);
             Capture(stage, shot);
         }
-        if (m_DoneAt < 0 && (m_Taken.Count == stage.shots.Count || m_Frame > MaxStageFrames))
+        if (m_DoneAt < 0 && (m_Taken.Count == stage.shots.Count || now > MaxStageSeconds))
         {
             m_DoneAt = m_Frame;
             foreach (AbilityShot missed in stage.shots.Where(s => !m_Taken.Contains(s)))

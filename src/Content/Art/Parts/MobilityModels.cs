@@ -20,6 +20,8 @@ internal static class MobilityModels
 
     public static string ClawHinge(int finger) => "Hinge" + finger;
 
+    public static string StretchLeg(string side) => "SpringHip_" + side;
+
     /// <summary>Height of the stretching leg's hip joint above the runner's feet, where the leg hangs from.</summary>
     public const float StretchHip = 0.91f;
 
@@ -94,20 +96,20 @@ internal static class MobilityModels
     {
         var b = new PartBuilder(PartObjItem.Stretch);
         Color pelvisColor = Color.FromHex("#7A3CFF"), coilA = Palette.Gold, coilB = Orange;
-        // From the hip joints to the soles, which sit a hair under the runner's feet.
-        const float legLength = StretchHip - 0.05f + 0.02f;
+        // From the hip joints to the soles, which sit a hair under the runner's feet. The joints sit in the pelvis,
+        // so stretched, the legs still start where the pelvis is.
+        const float legLength = StretchHip + 0.02f;
         Transform pelvis = b.Node("Pelvis", Vector3.Zero);
         Shapes.Add(pelvis, "Hips", LowPoly.RoundSphere, pelvisColor, Vector3.Zero, new(0.6f, 0.26f, 0.44f));
         Shapes.Add(pelvis, "Belt", LowPoly.RoundCylinder, Dark, new(0f, 0.05f, 0f), new(0.58f, 0.05f, 0.42f));
         Transform stride = b.Node("Stride", Vector3.Zero);
         foreach ((string side, float x) in new[] { ("L", -0.16f), ("R", 0.16f) })
         {
-            // Named as the runner's own legs, so the runner's run clip swings them.
-            Transform leg = Shapes.Node(stride, "LegHip_" + side, new(x, -0.05f, 0f));
-            Shapes.Add(leg, "Rod", LowPoly.Cylinder, Palette.MetalDark, new(0f, -(legLength - 0.1f) / 2f, 0f), new(0.08f, legLength - 0.1f, 0.08f));
+            Transform leg = Shapes.Node(stride, StretchLeg(side), new(x, 0f, 0f));
+            Shapes.Add(leg, "Rod", LowPoly.Cylinder, Palette.MetalDark, new(0f, -(legLength - 0.08f) / 2f, 0f), new(0.08f, legLength - 0.08f, 0.08f));
             // Alternating coils read as a spring that can stretch.
             for (int i = 0; i < 9; i++)
-                Shapes.Add(leg, "Coil" + i, PartMeshes.Ring(0.28f), i % 2 == 0 ? coilA : coilB, new(0f, -0.08f - i * 0.08f, 0f), new(0.2f, 0.05f, 0.2f));
+                Shapes.Add(leg, "Coil" + i, PartMeshes.Ring(0.28f), i % 2 == 0 ? coilA : coilB, new(0f, -0.14f - i * 0.08f, 0f), new(0.2f, 0.05f, 0.2f));
             // The foot's pivot is its sole, so a boot kept at its own height stays on the ground.
             Transform foot = Shapes.Node(leg, side == "L" ? "LeftFoot" : "RightFoot", new(0f, -legLength, 0f));
             Shapes.Add(foot, "Boot", LowPoly.RoundSphere, pelvisColor, new(0f, 0.09f, 0.05f), new(0.26f, 0.16f, 0.38f));

@@ -1,6 +1,7 @@
 using GadgetRun.Anim;
 using GadgetRun.Battle;
 using GadgetRun.Content.Art.Track;
+using GadgetRun.Engine.Rendering;
 using GadgetRun.Engine.Animation;
 using GadgetRun.Foundation;
 using GadgetRun.Level.Abilities;
@@ -144,6 +145,13 @@ public static class PartAbilities
         PartAnimExcavator arm = root.AddComponent<PartAnimExcavator>();
         Transform bucket = Find(m, "Bucket");
         arm.target = bucket;
+        // The boom stretches out after the bucket as it reaches ahead.
+        Transform stickEnd = Shapes.Node(m, "StickEnd", bucket.localPosition);
+        Transform boom = Shapes.Node(m, "Reach", bucket.localPosition);
+        Shapes.Add(boom, "Boom", LowPoly.Box, Palette.GoldDark, new(0f, 0f, 0.5f), new(0.12f, 0.12f, 1f));
+        ReachLink reach = boom.gameObject.AddComponent<ReachLink>();
+        reach.from = stickEnd;
+        reach.to = bucket;
         var dig = new GameObject("Dig", bucket);
         BoxCollider box = dig.AddComponent<BoxCollider>();
         box.isTrigger = true;
@@ -198,13 +206,16 @@ public static class PartAbilities
         loong.loongAnim = a;
         Spinner(Find(m, "Propeller"), Vector3.UnitZ, PropellerSpin);
         loong.objShowOnLegs = Find(m, "Saddle").gameObject;
+        // Ridden, the dragon stays level under the rider, also while the rider lies flat to fly.
+        root.AddComponent<LevelMount>();
     }
 
     private static void Stretch(GameObject root, Transform m)
     {
         PartAnimStretch stretch = root.AddComponent<PartAnimStretch>();
-        // The runner's controller is given to this animator once the leg is worn.
+        // Its own stride: the spring legs have none of the runner's bones for the runner's clips to move.
         stretch.anim = root.AddComponent<Animator>();
+        stretch.anim.runtimeAnimatorController = PartControllers.Stretch;
         stretch.pelvis = Find(m, "Pelvis");
         stretch.leftFoot = Find(m, "LeftFoot");
         stretch.rightFoot = Find(m, "RightFoot");

@@ -3,16 +3,18 @@ using GadgetRun.Engine.Animation;
 namespace GadgetRun.Content.Art.Parts;
 
 /// <summary>
-/// The animator controllers of the parts that move on their own: the claw grips while "Move" is set, the
-/// dragon's wings beat hard while "Anim" is set. Each is built once and shared by every copy.
+/// The animator controllers of the parts that move on their own: the claw grips and the stretching leg strides
+/// while "Move" is set, the dragon's wings beat hard while "Anim" is set. Each is built once and shared by every copy.
 /// </summary>
 internal static class PartControllers
 {
     private static readonly Lazy<RuntimeAnimatorController> s_Claw = new(BuildClaw);
     private static readonly Lazy<RuntimeAnimatorController> s_Loong = new(BuildLoong);
+    private static readonly Lazy<RuntimeAnimatorController> s_Stretch = new(BuildStretch);
 
     public static RuntimeAnimatorController Claw => s_Claw.Value;
     public static RuntimeAnimatorController Loong => s_Loong.Value;
+    public static RuntimeAnimatorController Stretch => s_Stretch.Value;
 
     /// <summary>Hinge angles of a claw finger: spread, at rest and gripping.</summary>
     public const float Open = 48f, Rest = 25f, Grip = 4f;
@@ -36,6 +38,26 @@ internal static class PartControllers
             .DefaultState("Idle")
             .Transition("Idle", "Move", 0.1f, When.True("Move"))
             .Transition("Move", "Idle", 0.2f, When.False("Move"))
+            .Build();
+    }
+
+    // The spring legs stride like the runner's own legs, in step with its run.
+    private static RuntimeAnimatorController BuildStretch()
+    {
+        const float swing = 34f, length = 0.5f;
+        var stride = new ClipBuilder("StretchStride", length, true);
+        stride.Rotation(MobilityModels.StretchLeg("L"), (0f, new Vector3(-swing, 0f, 0f)), (length / 2f, new Vector3(swing, 0f, 0f)), (length, new Vector3(-swing, 0f, 0f)));
+        stride.Rotation(MobilityModels.StretchLeg("R"), (0f, new Vector3(swing, 0f, 0f)), (length / 2f, new Vector3(-swing, 0f, 0f)), (length, new Vector3(swing, 0f, 0f)));
+        var stand = new ClipBuilder("StretchStand", 1f, true);
+        stand.Rotation(MobilityModels.StretchLeg("L"), (0f, Vector3.Zero), (1f, Vector3.Zero));
+        stand.Rotation(MobilityModels.StretchLeg("R"), (0f, Vector3.Zero), (1f, Vector3.Zero));
+        return new ControllerBuilder("Stretch")
+            .Bool("Move")
+            .Layer("Base Layer")
+            .State("Stand", stand.Build()).State("Stride", stride.Build())
+            .DefaultState("Stand")
+            .Transition("Stand", "Stride", 0.1f, When.True("Move"))
+            .Transition("Stride", "Stand", 0.15f, When.False("Move"))
             .Build();
     }
 

@@ -77,10 +77,13 @@ internal static class PartEffects
 
     public static GameObject Flame(Transform parent, Vector3 at, bool fast)
     {
+        // Opaque tongues of fire, since added light washes out over the pale track, with a bright core inside.
+        Color deep = Color.FromHex("#FF5A1F");
         Stream s = fast
-            ? new Stream(120, 7f, 9f, 0.4f, 0.56f, 0.45f, 10f, Palette.Fire, Palette.FireCore, gravity: -0.25f, drag: 0.7f, sizeEnd: 2.8f, additive: true)
-            : new Stream(70, 5f, 7f, 0.36f, 0.5f, 0.4f, 12f, Palette.Fire, Palette.FireCore, gravity: -0.25f, drag: 0.7f, sizeEnd: 2.4f, additive: true);
+            ? new Stream(110, 7f, 9f, 0.38f, 0.52f, 0.5f, 9f, deep, Palette.Fire, gravity: -0.3f, drag: 0.6f, sizeEnd: 2.8f, endAlpha: 0.15f)
+            : new Stream(70, 5f, 7f, 0.34f, 0.46f, 0.45f, 11f, deep, Palette.Fire, gravity: -0.3f, drag: 0.6f, sizeEnd: 2.4f, endAlpha: 0.15f);
         GameObject root = Emitter(parent, fast ? "FastFireFx" : "FireFx", at, s).gameObject;
+        Emitter(root.transform, "Core", Vector3.Zero, new Stream(fast ? 80 : 50, 6f, 8f, 0.2f, 0.3f, 0.3f, 6f, Palette.FireCore, Color.white, drag: 0.6f, sizeEnd: 1.6f, additive: true));
         Emitter(root.transform, "Smoke", new Vector3(0f, 0f, 0.6f), new Stream(fast ? 20 : 12, 3f, 4f, 0.3f, 0.45f, 0.8f, 16f,
             new Color(0.35f, 0.32f, 0.4f, 0.55f), new Color(0.55f, 0.5f, 0.58f, 0.45f), gravity: -0.15f, drag: 0.6f, sizeEnd: 2.2f));
         return root;
@@ -89,7 +92,7 @@ internal static class PartEffects
     /// <summary>Sparks and brick dust where the bit bites, flying back past the drill.</summary>
     public static GameObject Sparks(Transform parent, Vector3 at)
     {
-        GameObject root = Emitter(parent, "DrillFx", at, new Stream(80, 3f, 6f, 0.05f, 0.09f, 0.35f, 70f, Palette.FireCore, Color.white, gravity: 1f, sizeEnd: 0.4f, additive: true),
+        GameObject root = Emitter(parent, "DrillFx", at, new Stream(80, 3f, 6f, 0.08f, 0.12f, 0.35f, 70f, Color.FromHex("#FFB000"), Palette.FireCore, gravity: 1f, sizeEnd: 0.5f),
             new Vector3(0f, 180f, 0f)).gameObject;
         Emitter(root.transform, "Dust", Vector3.Zero, new Stream(24, 1.5f, 2.5f, 0.15f, 0.25f, 0.6f, 50f, Palette.BrickLight, Palette.Sand, gravity: 0.3f, drag: 0.5f, sizeEnd: 2f));
         return root;

@@ -71,6 +71,8 @@ public class PartAnim : Component
         }
         m_Inert = true;
         enabled = false;
+        // Its sprays and sparks belong to the ability that is left out, so they do not play on their own.
+        foreach (ParticleSystem ps in GetComponentsInChildren<ParticleSystem>(true)) ps.gameObject.SetActive(false);
         string report = $"part template '{TemplateName(name)}' is missing {missing}; its {GetType().Name} is left out";
         if (report == s_LastReport && Time.frameCount == s_LastReportFrame) return;
         s_LastReport = report;

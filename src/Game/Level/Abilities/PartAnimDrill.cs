@@ -26,7 +26,7 @@ public class PartAnimDrill : PartAnim
 
     protected override string? FindMissing()
     {
-        drillTrigger ??= FindTriggerVolume();
+        if (drillTrigger?.GetComponent<Collider>() is not { isTrigger: true }) drillTrigger = FindTriggerVolume();
         return drillTrigger is null ? "a trigger volume with a ColliderTrigger on the bit" : null;
     }
 

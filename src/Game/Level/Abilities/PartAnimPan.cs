@@ -22,7 +22,7 @@ public class PartAnimPan : PartAnim
 
     protected override string? FindMissing()
     {
-        panTrigger ??= FindTriggerVolume();
+        if (panTrigger?.GetComponent<Collider>() is not { isTrigger: true }) panTrigger = FindTriggerVolume();
         return panTrigger is null ? "panTrigger (a trigger volume with a ColliderTrigger on the pan)" : null;
     }
 

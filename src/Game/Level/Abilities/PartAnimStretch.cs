@@ -69,7 +69,8 @@ public class PartAnimStretch : PartAnim
             return;
         }
         if (!Exists(m_Assembler)) return;
-        anim!.runtimeAnimatorController = assemblerAnimator?.runtimeAnimatorController;
+        // A leg built on the runner's skeleton plays the runner's own clips; one with its own stride keeps it.
+        if (anim!.runtimeAnimatorController is null) anim.runtimeAnimatorController = assemblerAnimator?.runtimeAnimatorController;
         if (Exists(m_Assembler!.upperLefsModel)) m_Assembler.upperLefsModel!.SetActive(false);
         Transform? attach = transform.parent;
         if (attach is not null && attach != m_Assembler.transform)
@@ -94,7 +95,8 @@ public class PartAnimStretch : PartAnim
     {
         if (m_Player is null || !m_CanMoveAnim || Time.frameCount % CheckEveryFrames != 0) return;
         Vector3 pos = transform.position;
-        anim!.SetBool("Move", Vector3.Distance(pos, m_OldPos) >= MoveThreshold);
+        // A stretched leg stands straight while it carries the runner; it strides again once it springs back.
+        anim!.SetBool("Move", Vector3.Distance(pos, m_OldPos) >= MoveThreshold && !stretched);
         m_OldPos = pos;
     }
 

@@ -38,10 +38,12 @@ public sealed class StagePlay : IDisposable
     public Player me => fixture.me;
     public bool won => fixture.controller.win;
 
-    public StagePlay(AbilityStage stage, int maxFrames = 4000)
+    /// <summary>Builds the stage, lets <paramref name="prepare"/> change it before the run starts, and plays it to its end.</summary>
+    public StagePlay(AbilityStage stage, Action<LevelFixture>? prepare = null, int maxFrames = 4000)
     {
         this.stage = stage;
         fixture = new LevelFixture(stage.Json());
+        prepare?.Invoke(fixture);
         wall = EngineObject.FindObjectOfType<BlockEntity>();
         fireWall = EngineObject.FindObjectOfType<FireWall>();
         woodBlock = EngineObject.FindObjectOfType<WoodBlock>();
