@@ -48,9 +48,3 @@ public sealed record AbilityStage(string name, PartObjItem part, BodyPart slot, 
 
     public override string ToString() => name;
 }
-
-/// <summary>A picture of a stage: taken <paramref name="frames"/> frames (at 60 a second) after the runner first enters <paramref name="state"/> (0: after it passes <paramref name="atZ"/>).</summary>
-public sealed record AbilityShot(string label, int state, int frames, float atZ = 0f)
-{
-    public float seconds => frames / 60f;
-}
