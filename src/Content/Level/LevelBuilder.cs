@@ -41,7 +41,7 @@ public static class LevelBuilder
         Group(def, track.transform);
         BuildCamera(def, ctrlGo.transform);
         BuildGameUI(def, ctrlGo.transform);
-        if (def.scenery) BuildScenery(sceneGo.transform);
+        if (def.scenery) BuildScenery(sceneGo.transform, def.path);
         controller.FindRoles();
         scene.m_Controller = controller;
         return scene;
@@ -291,12 +291,22 @@ public static class LevelBuilder
         ui.AddComponent<GameUI>();
     }
 
-    private static void BuildScenery(Transform parent)
+    private static void BuildScenery(Transform parent, TrackPath path)
     {
         foreach (string name in new[] { "Sky", "Scenery" })
         {
             GameObject? t = Resources.Load<GameObject>(ArtContent.TrackDir + name);
-            if (t is not null) EngineObject.Instantiate(t, parent);
+            if (t is null) continue;
+            GameObject made = EngineObject.Instantiate(t, parent);
+            // The backdrop is laid out beside a straight track; where a bent track crosses it, trees and hills make way.
+            for (int i = 0; i < made.transform.childCount; i++)
+            {
+                Transform c = made.transform.GetChild(i);
+                float clear = c.name == "Tree" ? 4.5f : c.name.StartsWith("Hill", StringComparison.Ordinal) ? 20f : 0f;
+                if (clear == 0f) continue;
+                (float d, float side) = path.Track(c.position);
+                if (MathF.Abs(side) < clear && d > -clear && d < path.length + 40f + clear) c.gameObject.SetActive(false);
+            }
         }
     }
 }
