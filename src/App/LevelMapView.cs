@@ -8,6 +8,7 @@ using GadgetRun.Engine.UI;
 using GadgetRun.Level.Cameras;
 using GadgetRun.Level.Controller;
 using GadgetRun.Level.Obstacles;
+using GadgetRun.Level.Track;
 
 namespace GadgetRun.App;
 
@@ -34,6 +35,7 @@ public sealed partial class LevelMapView : Component
 
     private int m_Countdown = -1;
     private Font? m_Font;
+    private TrackPath m_Path = TrackPath.Straight;
 
     [GeneratedRegex(@"^([A-Za-z]+)_(\d+)$")]
     private static partial Regex PlacedName();
@@ -46,12 +48,14 @@ public sealed partial class LevelMapView : Component
         if (c?.me is null) return;
         m_Countdown = SettleFrames;
         HideGameViews();
+        m_Path = LevelTrack.Of(c);
         float start = -4f, end = EndZ(c);
         m_Font = c.GetComponentsInChildren<Gate>(true).Select(g => g.contentText?.font).FirstOrDefault(f => f is not null);
         Label(c.transform, title, new Vector3(0f, 0.05f, -2.6f), 1.1f, new Color(0.1f, 0.1f, 0.1f), TextAnchor.MiddleCenter);
         LabelObjects(c);
-        for (float z = 0f; z < end; z += 20f)
-            Label(c.transform, "z " + z.ToString("0", CultureInfo.InvariantCulture), new Vector3(-3.4f, 0.05f, z), 0.8f, new Color(0.15f, 0.15f, 0.15f), TextAnchor.MiddleRight);
+        // Marks of distance along the track, beside its left edge; on a bent track they follow the bends.
+        for (float z = 0f; z < m_Path.length; z += 20f)
+            Label(c.transform, "z " + z.ToString("0", CultureInfo.InvariantCulture), Ground(z, -3.4f), 0.8f, new Color(0.15f, 0.15f, 0.15f), TextAnchor.MiddleRight);
         PlaceColumns(start, end);
     }
 
@@ -78,14 +82,24 @@ public sealed partial class LevelMapView : Component
         float screenAspect = Screen.width / (float)Math.Max(1, Screen.height);
         int columns = Math.Max(1, (int)MathF.Floor(MathF.Sqrt(length * screenAspect / MinColumnWidth)));
         float span = length / columns;
+        // Columns are cut by world z, which only grows along a track heading +z, +x or -x; each is centred on the
+        // track's sideways reach within it, and all zoom out alike when a sideways stretch is wider than a column.
+        var centres = new float[columns];
+        float size = (span + ColumnOverlap) / 2f, columnAspect = screenAspect / columns;
+        for (int i = 0; i < columns; i++)
+        {
+            (float lo, float hi) = Reach(start + span * i - ColumnOverlap / 2f, start + span * (i + 1) + ColumnOverlap / 2f);
+            centres[i] = (lo + hi) / 2f;
+            size = MathF.Max(size, (hi - lo + MinColumnWidth) / 2f / columnAspect);
+        }
         for (int i = 0; i < columns; i++)
         {
             var go = new GameObject("MapCamera" + i.ToString(CultureInfo.InvariantCulture), transform);
-            go.transform.position = new Vector3(0f, CameraHeight, start + span * (i + 0.5f));
+            go.transform.position = new Vector3(centres[i], CameraHeight, start + span * (i + 0.5f));
             go.transform.rotation = QuaternionExt.Euler(90f, 0f, 0f);
             Camera cam = go.AddComponent<Camera>();
             cam.orthographic = true;
-            cam.orthographicSize = (span + ColumnOverlap) / 2f;
+            cam.orthographicSize = size;
             cam.nearClipPlane = 1f;
             cam.farClipPlane = CameraHeight + 30f;
             cam.clearFlags = CameraClearFlags.SolidColor;
@@ -95,6 +109,23 @@ public sealed partial class LevelMapView : Component
             if (i == 0) go.tag = "MainCamera";
         }
     }
+
+    /// <summary>The least and greatest world x of the track's centre line between two world z (the end race continues the last stretch).</summary>
+    private (float lo, float hi) Reach(float z0, float z1)
+    {
+        float lo = float.PositiveInfinity, hi = float.NegativeInfinity;
+        for (float d = -4f; d <= m_Path.length + 40f; d += 0.5f)
+        {
+            Vector3 p = m_Path.World(d, 0f);
+            if (p.Z < z0 || p.Z > z1) continue;
+            lo = MathF.Min(lo, p.X);
+            hi = MathF.Max(hi, p.X);
+        }
+        return lo <= hi ? (lo, hi) : (0f, 0f);
+    }
+
+    /// <summary>A point just above the ground at track distance and offset.</summary>
+    private Vector3 Ground(float d, float side) => m_Path.World(d, side) + new Vector3(0f, 0.05f, 0f);
 
     /// <summary>A flat label beside or before every object the level file placed, so gates and obstacles read from above.</summary>
     private void LabelObjects(MBattleController c)
@@ -109,8 +140,8 @@ public sealed partial class LevelMapView : Component
             string? kind = Kind(t);
             if (kind is null) continue;
             // A pit's own transform stands at the origin; its fall volume marks where the hole is.
-            float z = t.GetComponentInChildren<FailChecker>(true) is { } fall ? fall.transform.position.Z : t.position.Z;
-            Label(c.transform, kind, new Vector3(3.4f, 0.05f, z), 0.75f, new Color(0.1f, 0.1f, 0.1f), TextAnchor.MiddleLeft);
+            float z = m_Path.Track(t.GetComponentInChildren<FailChecker>(true) is { } fall ? fall.transform.position : t.position).d;
+            Label(c.transform, kind, Ground(z, 3.4f), 0.75f, new Color(0.1f, 0.1f, 0.1f), TextAnchor.MiddleLeft);
         }
     }
 
@@ -140,9 +171,9 @@ public sealed partial class LevelMapView : Component
             MultipleGate m => m.ScaleChange(1f) > 0f,
             _ => true,
         };
-        Vector3 at = gate.transform.position;
+        (float d, float side) = m_Path.Track(gate.transform.position);
         Color colour = blue ? new Color(0.05f, 0.3f, 0.85f) : new Color(0.85f, 0.1f, 0.1f);
-        Label(parent, text, new Vector3(at.X, 0.05f, at.Z - 1.4f), 0.75f, colour, TextAnchor.UpperCenter);
+        Label(parent, text, Ground(d - 1.4f, side), 0.75f, colour, TextAnchor.UpperCenter);
     }
 
     private static string Slot(GadgetRun.Level.Assembly.BodyPart slot) => slot switch

@@ -8,6 +8,7 @@ using GadgetRun.Level.AutoPlay;
 using GadgetRun.Level.Controller;
 using GadgetRun.Level.Obstacles;
 using GadgetRun.Level.Runner;
+using GadgetRun.Level.Track;
 using GadgetRun.Shell;
 
 namespace GadgetRun.Tools.Balance;
@@ -36,6 +37,7 @@ public sealed class LevelPlay
     private int m_Hp = int.MinValue;
     private int m_Hits;
     private Vector3 m_LastOnTrack;
+    private TrackPath m_Path = TrackPath.Straight;
     private int[] m_Worn = new int[5];
     private readonly HashSet<PartGate> m_Gone = new();
 
@@ -154,6 +156,8 @@ public sealed class LevelPlay
 
     private void Found(MBattleController c)
     {
+        // Distances and offsets in the report are track coordinates, as in the level files.
+        m_Path = LevelTrack.Of(c);
         if (EngineObject.FindObjectOfType<ResultChecker>() is { } result) m_FinishList = result.m_Players;
         else if (EngineObject.FindObjectOfType<WinChecker>() is { } win) m_FinishList = win.m_Roles;
         if (c.endLevelCtrl?.playerStartPos is { } start && FinishFront(c) is { } front) m_Result.endRaceDistance = front - start.position.Z;
@@ -164,8 +168,8 @@ public sealed class LevelPlay
             var r = new PartGateRecord
             {
                 name = g.gameObject.name,
-                z = g.transform.position.Z,
-                x = g.transform.position.X,
+                z = Along(g),
+                x = m_Path.Track(g.transform.position).side,
                 part = g.value.ToString(),
                 slot = g.bodyPart.ToString(),
                 blue = g.greenBG,
@@ -186,11 +190,11 @@ public sealed class LevelPlay
     /// <summary>The obstacles beyond a part gate that its part deals with in its slot, counted by kind in the order met.</summary>
     private string Answers(PartGate g)
     {
-        float z = g.transform.position.Z;
+        float z = Along(g);
         var counts = new List<(string kind, int n)>();
-        foreach (Component o in m_Obstacles.OrderBy(o => o.transform.position.Z))
+        foreach (Component o in m_Obstacles.OrderBy(Along))
         {
-            if (o.transform.position.Z < z || PartAnswers.For(o) is not { } row) continue;
+            if (Along(o) < z || PartAnswers.For(o) is not { } row) continue;
             if (Array.IndexOf(row.parts, g.value) < 0 || !PartAnswers.Works(g.value, g.bodyPart, o)) continue;
             string kind = Kind(o);
             int i = counts.FindIndex(k => k.kind == kind);
@@ -227,7 +231,9 @@ public sealed class LevelPlay
         return worn;
     }
 
-    private static bool OnTrack(Vector3 p) => MathF.Abs(p.X) < 8f && p.Y > -3f && p.Y < 12f;
+    private float Along(Component c) => m_Path.Track(c.transform.position).d;
+
+    private bool OnTrack(Vector3 p) => MathF.Abs(m_Path.Track(p).side) < 8f && p.Y > -3f && p.Y < 12f;
 
     /// <summary>Notes where the runner ended up and the nearest obstacle or hole there; a runner thrown off the level is placed where it left the track.</summary>
     private void Fell(Player me, string how)
@@ -238,7 +244,7 @@ public sealed class LevelPlay
             at = m_LastOnTrack;
             how = "thrown off the track";
         }
-        float z = at.Z;
+        (float z, float x) = m_Path.Track(at);
         m_Result.endZ = z;
         string near = "";
         float best = 6f;
@@ -246,7 +252,7 @@ public sealed class LevelPlay
         foreach (Component o in things)
         {
             if (!Exists(o)) continue;
-            float d = MathF.Abs(o.transform.position.Z - z);
+            float d = MathF.Abs(Along(o) - z);
             if (d < best)
             {
                 best = d;
@@ -255,7 +261,7 @@ public sealed class LevelPlay
         }
         // One drop of hit points may be the fatal fall itself; several are blows taken.
         string hits = m_Hits < 2 ? "" : string.Format(CultureInfo.InvariantCulture, ", hit {0} times", m_Hits);
-        m_Result.cause = string.Format(CultureInfo.InvariantCulture, "{0} at z {1:0}, x {2:0.0}{3}{4}", how, z, at.X, near.Length > 0 ? " by " + near : "", hits);
+        m_Result.cause = string.Format(CultureInfo.InvariantCulture, "{0} at z {1:0}, x {2:0.0}{3}{4}", how, z, x, near.Length > 0 ? " by " + near : "", hits);
     }
 
     /// <summary>What the level file calls an obstacle: its object type, or the floor piece's kind.</summary>

@@ -7,6 +7,7 @@ using GadgetRun.Level.Cameras;
 using GadgetRun.Level.Controller;
 using GadgetRun.Level.Obstacles;
 using GadgetRun.Level.Runner;
+using GadgetRun.Level.Track;
 
 namespace GadgetRun.Content.Level;
 
@@ -40,7 +41,7 @@ public static class LevelBuilder
         Group(def, track.transform);
         BuildCamera(def, ctrlGo.transform);
         BuildGameUI(def, ctrlGo.transform);
-        if (def.scenery) BuildScenery(sceneGo.transform);
+        if (def.scenery) BuildScenery(sceneGo.transform, def.path);
         controller.FindRoles();
         scene.m_Controller = controller;
         return scene;
@@ -48,38 +49,109 @@ public static class LevelBuilder
 
     private static void BuildTrack(LevelDefinition def, Transform parent)
     {
-        foreach (TrackSegment s in def.track)
+        TrackPath path = def.path;
+        parent.gameObject.AddComponent<LevelTrack>().path = path;
+        for (int i = 0; i < def.track.Count; i++)
         {
+            TrackSegment s = def.track[i];
+            TrackLeg leg = path.legs[i];
+            if (s.kind == TrackSegment.Turn)
+            {
+                BuildCorner(def, parent, s, leg);
+                continue;
+            }
             if (TrackSegment.Pieces.TryGetValue(s.kind, out var piece))
             {
                 GameObject? t = Resources.Load<GameObject>(LevelSchema.TemplateDir + piece.type);
                 if (t is null)
                 {
                     EngineLog.Error($"{def.file}: the {s.kind} stretch's template '{LevelSchema.TemplateDir + piece.type}' is missing; a plain stretch stands in");
-                    TrackKit.BuildStraight(new GameObject("Straight", parent).transform, s.z0, s.z1);
+                    TrackKit.BuildStraight(Stretch("Straight", parent, leg), s.z0, s.z1);
                     continue;
                 }
-                GameObject p = EngineObject.Instantiate(t, new Vector3(0f, 0f, s.z0), Quaternion.Identity, parent);
+                GameObject p = EngineObject.Instantiate(t, path.World(s.z0, 0f), Heading(leg.yaw), parent);
                 if (p.GetComponentInChildren<WoodBridge>(true) is { } bridge) bridge.slowDownRate = s.slowDownRate;
                 continue;
             }
-            var go = new GameObject(s.kind == TrackSegment.Pit ? "Pit" : "Straight", parent);
+            Transform go = Stretch(s.kind == TrackSegment.Pit ? "Pit" : "Straight", parent, leg);
             if (s.kind == TrackSegment.Pit)
             {
-                TrackKit.BuildPit(go.transform, s.z0, s.z1, s.holeFrom, s.holeTo, out BoxCollider fall);
+                TrackKit.BuildPit(go, s.z0, s.z1, s.holeFrom, s.holeTo, out BoxCollider fall);
                 fall.gameObject.AddComponent<FailChecker>();
             }
-            else TrackKit.BuildStraight(go.transform, s.z0, s.z1);
+            else TrackKit.BuildStraight(go, s.z0, s.z1);
         }
-        // Invisible walls keep runners on the track; the rails only show where they are.
-        float len = def.trackLength;
-        foreach (float side in new[] { -1f, 1f })
+        BuildSideWalls(def, parent, path);
+    }
+
+    /// <summary>A stretch's node, placed so that its local z is track distance and its local x the offset across.</summary>
+    private static Transform Stretch(string name, Transform parent, TrackLeg leg)
+    {
+        var go = new GameObject(name, parent);
+        if (leg.yaw == 0f && leg.start.X == 0f) return go.transform;
+        go.transform.localPosition = leg.start - TrackPath.Forward(leg.yaw) * leg.d0;
+        go.transform.localRotation = Heading(leg.yaw);
+        return go.transform;
+    }
+
+    private static Quaternion Heading(float yaw) => yaw == 0f ? Quaternion.Identity : QuaternionExt.Euler(0f, yaw, 0f);
+
+    /// <summary>The corner square with its Turn, and walls on its two outer sides; the sides it opens to stay open.</summary>
+    private static void BuildCorner(LevelDefinition def, Transform parent, TrackSegment s, TrackLeg leg)
+    {
+        string type = TrackSegment.TurnType(s.turn);
+        GameObject? t = Resources.Load<GameObject>(LevelSchema.TemplateDir + type);
+        Transform corner;
+        if (t is null)
         {
-            var wall = new GameObject(side < 0 ? "WallL" : "WallR", parent);
-            wall.transform.localPosition = new Vector3(side * (LevelChecker.TrackHalfWidth + 0.25f), SideWallHeight / 2f - 0.5f, len / 2f);
-            BoxCollider c = wall.AddComponent<BoxCollider>();
-            c.size = new Vector3(0.5f, SideWallHeight, len + 2f);
+            EngineLog.Error($"{def.file}: the turn's template '{LevelSchema.TemplateDir + type}' is missing; a bare floor stands in and nothing turns the runner");
+            corner = new GameObject("Turn", parent).transform;
+            corner.localPosition = leg.start;
+            corner.localRotation = Heading(leg.yaw);
+            TrackKit.BuildStraight(corner, 0f, s.length);
         }
+        else corner = EngineObject.Instantiate(t, leg.start, Heading(leg.yaw), parent).transform;
+        const float h = TrackPath.HalfWidth, half = 0.25f;
+        float outer = -s.turn * (h + half);
+        Wall(corner, "WallOuter", new Vector3(outer, SideWallHeight / 2f - 0.5f, h), new Vector3(2f * half, SideWallHeight, 2f * h + 4f * half));
+        Wall(corner, "WallFar", new Vector3(0f, SideWallHeight / 2f - 0.5f, 2f * h + half), new Vector3(2f * h + 4f * half, SideWallHeight, 2f * half));
+    }
+
+    /// <summary>
+    /// Invisible walls keep runners on the track; the rails only show where they are. One pair runs along each
+    /// straight run between corners, flush with the corners so they stay open where the track goes on.
+    /// </summary>
+    private static void BuildSideWalls(LevelDefinition def, Transform parent, TrackPath path)
+    {
+        int first = 0, n = def.track.Count;
+        for (int i = 0; i <= n; i++)
+        {
+            if (i < n && def.track[i].kind != TrackSegment.Turn) continue;
+            if (i > first)
+            {
+                // The track's own ends reach a little beyond, into the start and the end race.
+                float z0 = def.track[first].z0, z1 = def.track[i - 1].z1, before = first == 0 ? 1f : 0f, after = i == n ? 1f : 0f;
+                float mid = (z0 + z1) / 2f + (after - before) / 2f, length = z1 - z0 + (before + after);
+                TrackLeg leg = path.legs[first];
+                foreach (float side in new[] { -1f, 1f })
+                {
+                    string name = (side < 0 ? "WallL" : "WallR") + (first == 0 ? "" : first.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                    Vector3 c = TrackPath.World(leg, mid, side * (LevelChecker.TrackHalfWidth + 0.25f));
+                    Transform w = Wall(parent, name, new Vector3(c.X, SideWallHeight / 2f - 0.5f, c.Z), new Vector3(0.5f, SideWallHeight, length));
+                    if (leg.yaw != 0f) w.localRotation = Heading(leg.yaw);
+                }
+            }
+            first = i + 1;
+        }
+    }
+
+    private static Transform Wall(Transform parent, string name, Vector3 at, Vector3 size)
+    {
+        var wall = new GameObject(name, parent);
+        wall.transform.localPosition = at;
+        BoxCollider c = wall.AddComponent<BoxCollider>();
+        c.size = size;
+        return wall.transform;
     }
 
     private static Transform BuildEnd(LevelDefinition def, Transform parent, Transform logic, float z)
@@ -87,7 +159,7 @@ public static class LevelBuilder
         GameObject? template = Resources.Load<GameObject>(ArtContent.TrackDir + "EndArea");
         GameObject end = template is not null ? EngineObject.Instantiate(template, parent) : new GameObject("EndArea", parent);
         end.name = "EndArea";
-        end.transform.localPosition = new Vector3(0f, 0f, z);
+        end.transform.localPosition = def.path.World(z, 0f);
         Transform t = end.transform;
         t.Find("AchievedVolume")?.gameObject.AddComponent<AchievedChecker>();
         t.Find("FallVolume")?.gameObject.AddComponent<FailChecker>();
@@ -149,9 +221,11 @@ public static class LevelBuilder
         }
         GameObject go = EngineObject.Instantiate(template, parent);
         go.name = $"{o.type.name}_{o.index}";
-        go.transform.localPosition = o.position;
+        // The file's z and x are track coordinates: along the track and across it, turned with the stretch.
+        Vector3 at = def.path.World(o.position.Z, o.position.X);
+        go.transform.localPosition = new Vector3(at.X, o.position.Y, at.Z);
         // The file's turn goes on top of the template's own, so enemies built to face the runner still do.
-        go.transform.localRotation = QuaternionExt.Euler(0f, o.yaw, 0f) * template.transform.localRotation;
+        go.transform.localRotation = QuaternionExt.Euler(0f, o.yaw + def.path.Heading(o.position.Z), 0f) * template.transform.localRotation;
         go.transform.localScale = new Vector3(o.scale, o.scale, o.scale);
         Component? component = go.GetComponent(o.type.component);
         if (component is null)
@@ -185,7 +259,9 @@ public static class LevelBuilder
         foreach (IGrouping<string, PlacedObject> g in def.objects.Where(o => o.group is not null).GroupBy(o => o.group!))
         {
             var parent = new GameObject("Choice_" + g.Key, track);
-            parent.transform.localPosition = new Vector3(0f, 0f, g.First().position.Z);
+            float z = g.First().position.Z;
+            parent.transform.localPosition = def.path.World(z, 0f);
+            if (def.path.Heading(z) != 0f) parent.transform.localRotation = Heading(def.path.Heading(z));
             parent.AddComponent<GatesParent>();
             foreach (PlacedObject o in g)
                 track.Find($"{o.type.name}_{o.index}")?.SetParent(parent.transform, true);
@@ -215,12 +291,22 @@ public static class LevelBuilder
         ui.AddComponent<GameUI>();
     }
 
-    private static void BuildScenery(Transform parent)
+    private static void BuildScenery(Transform parent, TrackPath path)
     {
         foreach (string name in new[] { "Sky", "Scenery" })
         {
             GameObject? t = Resources.Load<GameObject>(ArtContent.TrackDir + name);
-            if (t is not null) EngineObject.Instantiate(t, parent);
+            if (t is null) continue;
+            GameObject made = EngineObject.Instantiate(t, parent);
+            // The backdrop is laid out beside a straight track; where a bent track crosses it, trees and hills make way.
+            for (int i = 0; i < made.transform.childCount; i++)
+            {
+                Transform c = made.transform.GetChild(i);
+                float clear = c.name == "Tree" ? 4.5f : c.name.StartsWith("Hill", StringComparison.Ordinal) ? 20f : 0f;
+                if (clear == 0f) continue;
+                (float d, float side) = path.Track(c.position);
+                if (MathF.Abs(side) < clear && d > -clear && d < path.length + 40f + clear) c.gameObject.SetActive(false);
+            }
         }
     }
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using GadgetRun.Level.Assembly;
+using GadgetRun.Level.Track;
 
 namespace GadgetRun.Content.Level;
 
@@ -15,7 +16,7 @@ public sealed class LevelChecker
     public const float PlacementSlack = 0.05f;
 
     private static readonly string[] s_TopKeys = { "level", "name", "track", "objects", "runners", "camera", "end", "scenery" };
-    private static readonly string[] s_SegmentKeys = { "kind", "length", "holeFrom", "holeTo", "slowDownRate" };
+    private static readonly string[] s_SegmentKeys = { "kind", "length", "holeFrom", "holeTo", "slowDownRate", "direction" };
     private static readonly string[] s_RunnerKeys = { "id", "speed", "skin", "head", "body", "leftArm", "rightArm", "legs" };
     private static readonly string[] s_CameraKeys = { "position", "pitch", "tall", "end", "skin", "fov" };
     private static readonly string[] s_PoseKeys = { "position", "pitch" };
@@ -108,7 +109,7 @@ public sealed class LevelChecker
             Error("", "track is missing or empty: it is a list of stretches such as {\"kind\": \"straight\", \"length\": 40}");
             return list;
         }
-        float z = 0f;
+        float z = 0f, heading = 0f;
         int i = 0;
         foreach (JsonElement seg in arr.EnumerateArray())
         {
@@ -122,8 +123,28 @@ public sealed class LevelChecker
             string kind = Str(seg, "kind", where, null) ?? TrackSegment.Straight;
             if (!TrackSegment.Kinds.Contains(kind)) Error(where, $"kind '{kind}' is not a kind of stretch ({string.Join(", ", TrackSegment.Kinds)})");
             bool piece = TrackSegment.Pieces.TryGetValue(kind, out var fixedPiece);
+            if (kind == TrackSegment.Turn)
+            {
+                piece = true;
+                fixedPiece = (TrackSegment.TurnType(1), TrackSegment.TurnLength);
+            }
             if (piece && seg.TryGetProperty("length", out _)) Error(where, $"length is fixed for a {kind} stretch ({F(fixedPiece.length)})");
             float length = piece ? fixedPiece.length : Float(seg, "length", where, 1, 500, kind == TrackSegment.Pit ? 4 : null) ?? 10f;
+            int turn = 0;
+            if (kind == TrackSegment.Turn)
+            {
+                string? dir = null;
+                if (!seg.TryGetProperty("direction", out _)) Error(where, "direction is missing: a turn needs \"direction\": \"left\" or \"right\"");
+                else dir = Str(seg, "direction", where, "");
+                if (dir == TrackSegment.Right) turn = 1;
+                else if (dir == TrackSegment.Left) turn = -1;
+                else if (dir is not null) Error(where, $"direction '{dir}' is not a direction of turn (left, right)");
+                // The heading may only be +z, +x or -x: a second turn the same way would run back towards the start.
+                if (turn != 0 && MathF.Abs(heading + turn * 90f) > 90f)
+                    Error(where, $"turning {dir} here would head -z, back towards the start; after a turn {dir} the next turn must go the other way");
+                else heading += turn * 90f;
+            }
+            else if (seg.TryGetProperty("direction", out _)) Error(where, "direction belongs to a turn only");
             float slow = 0.4f;
             if (kind == TrackSegment.Bridge) slow = Float(seg, "slowDownRate", where, 0, 1, 0.4) ?? 0.4f;
             else if (seg.TryGetProperty("slowDownRate", out _)) Error(where, "slowDownRate belongs to a bridge only");
@@ -138,9 +159,11 @@ public sealed class LevelChecker
             {
                 Error(where, "holeFrom and holeTo belong to a pit only");
             }
-            list.Add(new TrackSegment(kind, length, z, from, to, slow));
+            list.Add(new TrackSegment(kind, length, z, from, to, slow, turn));
             z += length;
         }
+        if (heading != 0f)
+            Error($"track[{list.Count - 1}]", $"the track ends heading {HeadingName(heading)}; it must end heading +z, because the end race, the rivals' lanes and the steering files run along +z (turn {(heading > 0 ? "left" : "right")} once more before the end)");
         return list;
     }
 
@@ -272,6 +295,11 @@ public sealed class LevelChecker
             }
             if (type.onTrack && track.Count > 0 && !OnTrack(track, x, z))
                 Error(where, $"stands off the track at x {F(x)}, z {F(z)} (the track is {F(-TrackHalfWidth)} to {F(TrackHalfWidth)} wide and runs from z 0 to {F(track[^1].z1)}, holes excluded)");
+            int at = StretchAt(track, z);
+            if (at >= 0 && track[at].kind == TrackSegment.Turn && z > track[at].z0 - PlacementSlack && z < track[at].z1 - PlacementSlack)
+                Error(where, $"stands inside the corner of track[{at}] (z {F(track[at].z0)} to {F(track[at].z1)}); the runner is turning there, so place it on a stretch before or after the corner");
+            else if (type.forwardOnly && at >= 0 && HeadingAt(track, at) != 0f)
+                Error(where, $"stands on track[{at}], which heads {HeadingName(HeadingAt(track, at))}; enemies notice and chase runners by world z, so they only work on stretches heading +z");
             var given = new HashSet<string>(type.fields.Where(f => o.TryGetProperty(f.name, out _)).Select(f => f.name));
             list.Add(new PlacedObject(index, type, new Vector3(x, y, z), yaw, scale, template, group, values, given));
         }
@@ -282,6 +310,29 @@ public sealed class LevelChecker
         }
         return list;
     }
+
+    /// <summary>The stretch an object at track distance z stands on; -1 when off both ends.</summary>
+    private static int StretchAt(List<TrackSegment> track, float z)
+    {
+        for (int i = 0; i < track.Count; i++)
+            if (z >= track[i].z0 - PlacementSlack && z < track[i].z1 - PlacementSlack) return i;
+        return z >= track[^1].z1 - PlacementSlack && z <= track[^1].z1 + PlacementSlack ? track.Count - 1 : -1;
+    }
+
+    /// <summary>Heading of a straight stretch: every turn before it added up.</summary>
+    private static float HeadingAt(List<TrackSegment> track, int index)
+    {
+        float h = 0f;
+        for (int i = 0; i < index; i++) h += track[i].turn * 90f;
+        return h;
+    }
+
+    private static string HeadingName(float heading) => heading switch
+    {
+        > 0f => "+x",
+        < 0f => "-x",
+        _ => "+z",
+    };
 
     private static bool OnTrack(List<TrackSegment> track, float x, float z)
     {

@@ -11,6 +11,17 @@ public class LevelCheckerTests
 
     private static JsonObject Obj(JsonObject d, int i) => d["objects"]![i]!.AsObject();
 
+    private static JsonArray Track(JsonObject d) => d["track"]!.AsArray();
+
+    private static JsonObject Turn(string? direction) => direction is null ? new JsonObject { ["kind"] = "turn" } : new JsonObject { ["kind"] = "turn", ["direction"] = direction };
+
+    /// <summary>Level 1 with an S-bend after its first pit: a corner right at z 63-69, the +x stretch to 109, a corner left to 115.</summary>
+    private static void Bend(JsonObject d)
+    {
+        Track(d).Insert(2, Turn("right"));
+        Track(d).Insert(4, Turn("left"));
+    }
+
     public static IEnumerable<object[]> Broken()
     {
         (string name, Action<JsonObject> mutate, string expected)[] cases =
@@ -29,6 +40,12 @@ public class LevelCheckerTests
             ("no user", d => d["runners"]![0]!["id"] = 3, "runners[2]: id 3 is used twice"),
             ("unknown finish", d => d["end"]!["finish"] = "photo", "end: finish 'photo' is not a kind of finish (result, win)"),
             ("pit with its hole the wrong way", d => { d["track"]![1]!["holeFrom"] = 2; d["track"]![1]!["holeTo"] = 1; }, "track[1]: holeTo 1 must be greater than holeFrom 2"),
+            ("turn without a direction", d => Track(d).Insert(2, Turn(null)), "track[2]: direction is missing: a turn needs \"direction\": \"left\" or \"right\""),
+            ("turn with an unknown direction", d => Track(d).Insert(2, Turn("back")), "track[2]: direction 'back' is not a direction of turn (left, right)"),
+            ("turn heading back to the start", d => { Track(d).Insert(2, Turn("right")); Track(d).Insert(3, Turn("right")); }, "track[3]: turning right here would head -z"),
+            ("track ending off +z", d => Track(d).Insert(2, Turn("left")), "track[5]: the track ends heading -x; it must end heading +z"),
+            ("object inside a corner", d => { Bend(d); Obj(d, 0)["z"] = 65; }, "objects[0] (MultipleGate): stands inside the corner of track[2] (z 63 to 69)"),
+            ("enemy on a stretch heading +x", d => { Bend(d); d["objects"]!.AsArray().Add(new JsonObject { ["type"] = "CombatEnemy", ["z"] = 80 }); }, "objects[12] (CombatEnemy): stands on track[3], which heads +x; enemies"),
             ("unknown top-level field", d => d["lenght"] = 3, "level1.json: unknown field 'lenght'"),
         };
         return cases.Select(c => new object[] { c.name, c.mutate, c.expected });

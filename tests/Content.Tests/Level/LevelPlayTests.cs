@@ -1,6 +1,7 @@
 using GadgetRun.Level.Assembly;
 using GadgetRun.Level.Controller;
 using GadgetRun.Level.Obstacles;
+using GadgetRun.Level.Track;
 
 namespace GadgetRun.Content.Tests.Level;
 
@@ -39,6 +40,41 @@ public class LevelPlayTests
         f.host.RunUntil(() => f.me.transform.position.Z > 7f);
         f.host.Step(15);
         Assert.Equal(expected, f.me.curScale, 3);
+    }
+
+    [Theory]
+    // Lanes 2.5 off the centre: the inner lane of the right turn first, then the outer.
+    [InlineData(2f, 2.5f)]
+    [InlineData(2f, -2.5f)]
+    [InlineData(6f, 2.5f)]
+    [InlineData(6f, -2.5f)]
+    public void A_runner_in_any_lane_comes_out_of_a_corner_heading_the_new_way(float speed, float lane)
+    {
+        string json = $$"""
+            { "level": 1, "scenery": false,
+              "track": [ { "kind": "straight", "length": 10 }, { "kind": "turn", "direction": "right" }, { "kind": "straight", "length": 12 },
+                         { "kind": "turn", "direction": "left" }, { "kind": "straight", "length": 10 } ],
+              "runners": [ { "id": 1, "speed": {{speed.ToString(System.Globalization.CultureInfo.InvariantCulture)}} } ], "end": { "finish": "result" } }
+            """;
+        using var f = new LevelFixture(json);
+        TrackPath path = LevelTrack.Of(f.controller);
+        f.me.transform.position = new Vector3(lane, f.me.transform.position.Y, f.me.transform.position.Z);
+        var rig = EngineObject.FindObjectOfType<GadgetRun.Level.Cameras.SwordsmanCamera>()!;
+        float widest = 0f, headingOut = float.NaN, viewOnLeg = float.NaN;
+        bool won = f.RunToEnd(6000, () =>
+        {
+            (float d, float side) = path.Track(f.me.transform.position);
+            if (d < path.length) widest = MathF.Max(widest, MathF.Abs(side));
+            // A little past the first corner's exit: by then the runner heads +x.
+            if (float.IsNaN(headingOut) && d > 17.5f) headingOut = f.me.transform.eulerAngles.Y;
+            // Near the end of the +x stretch the view has swung round behind the runner.
+            if (float.IsNaN(viewOnLeg) && d > 27f) viewOnLeg = rig.yaw;
+        });
+        Assert.True(won && f.controller.win, "the runner did not reach the end and win");
+        Assert.Equal(90f, headingOut, 1);
+        Assert.InRange(widest, 0f, TrackPath.HalfWidth);
+        Assert.Equal(90f, viewOnLeg, 0);
+        Assert.Equal(0f, rig.yaw);
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using GadgetRun.Foundation;
 using GadgetRun.Level.Controller;
 using GadgetRun.Level.Obstacles;
 using GadgetRun.Level.Runner;
+using GadgetRun.Level.Track;
 using GadgetRun.Screens.Hud;
 
 namespace GadgetRun.Level.AutoPlay;
@@ -11,6 +12,7 @@ namespace GadgetRun.Level.AutoPlay;
 /// <summary>
 /// Plays a level without a person, through the HUD's drag relay as a finger would: it starts the run,
 /// looks at the gates and pits ahead, and steers for the choices that win (or lose) by how they change the runner.
+/// It sees the level in track coordinates (distance along the track, offset across it), so corners change nothing.
 /// </summary>
 public class AutoPlayer : Component
 {
@@ -24,6 +26,7 @@ public class AutoPlayer : Component
 
     private MBattleController? m_Controller;
     private MBattleMainUI? m_Hud;
+    private TrackPath m_Path = TrackPath.Straight;
     private bool m_Steering;
     private readonly List<Gate> m_Gates = new();
     private readonly List<FailChecker> m_Pits = new();
@@ -48,8 +51,14 @@ public class AutoPlayer : Component
             Release();
             return;
         }
-        float x = me.transform.position.X;
-        float target = SafeX(me, TargetX(me, x));
+        (float d, float x) = m_Path.Track(me.transform.position);
+        // In a corner the turn carries the runner round; steering across would fight it.
+        if (m_Path.legs[m_Path.LegAt(d)].turn != 0)
+        {
+            Release();
+            return;
+        }
+        float target = SafeX(new Vector3(x, me.transform.position.Y, d), TargetX(me, d, x));
         float v = Mathf.Clamp((target - x) * 5f, -MaxSideSpeed, MaxSideSpeed);
         if (MathF.Abs(target - x) < 0.05f)
         {
@@ -90,6 +99,7 @@ public class AutoPlayer : Component
             m_Controller = FindObjectOfType<MBattleController>();
             m_Hud = null;
             if (m_Controller is null) return false;
+            m_Path = LevelTrack.Of(m_Controller);
             m_Gates.Clear();
             m_Gates.AddRange(m_Controller.GetComponentsInChildren<Gate>(true));
             m_Pits.Clear();
@@ -104,14 +114,13 @@ public class AutoPlayer : Component
     }
 
     /// <summary>The x of the choice to take in the nearest row of gates ahead; the current x when none is near.</summary>
-    private float TargetX(Player me, float x)
+    private float TargetX(Player me, float z, float x)
     {
-        float z = me.transform.position.Z;
         float rowZ = float.MaxValue;
         foreach (Gate g in m_Gates)
         {
             if (!Exists(g) || !g.gameObject.activeInHierarchy) continue;
-            float gz = g.transform.position.Z;
+            float gz = Along(g);
             if (gz > z + 0.3f && gz < z + LookAhead && gz < rowZ) rowZ = gz;
         }
         if (rowZ == float.MaxValue) return x;
@@ -121,9 +130,10 @@ public class AutoPlayer : Component
         float sign = mode == AutoPlayMode.Win ? 1f : -1f;
         foreach (Gate g in m_Gates)
         {
-            if (!Exists(g) || !g.gameObject.activeInHierarchy || MathF.Abs(g.transform.position.Z - rowZ) > 0.5f) continue;
+            if (!Exists(g) || !g.gameObject.activeInHierarchy) continue;
+            (float gz, float gx) = m_Path.Track(g.transform.position);
+            if (MathF.Abs(gz - rowZ) > 0.5f) continue;
             float s = sign * Value(g, me);
-            float gx = g.transform.position.X;
             if (!any || s > best || (s == best && MathF.Abs(gx - x) < MathF.Abs(bestX - x)))
             {
                 best = s;
@@ -144,7 +154,11 @@ public class AutoPlayer : Component
         m_RandomRowZ = rowZ;
         m_Choices.Clear();
         foreach (Gate g in m_Gates)
-            if (Exists(g) && g.gameObject.activeInHierarchy && MathF.Abs(g.transform.position.Z - rowZ) <= 0.5f) m_Choices.Add(g.transform.position.X);
+        {
+            if (!Exists(g) || !g.gameObject.activeInHierarchy) continue;
+            (float gz, float gx) = m_Path.Track(g.transform.position);
+            if (MathF.Abs(gz - rowZ) <= 0.5f) m_Choices.Add(gx);
+        }
         float gap = GapX(rowZ, x);
         if (!float.IsNaN(gap)) m_Choices.Add(gap);
         m_RandomX = m_Choices.Count > 0 ? m_Choices[GameRandom.Range(0, m_Choices.Count)] : x;
@@ -163,7 +177,7 @@ public class AutoPlayer : Component
     private float PartValue(PartGate gate, Player me)
     {
         int worn = me.assemblerCtrl?.GetItemWithBodyPart(gate.bodyPart) ?? 0;
-        float z = gate.transform.position.Z;
+        float z = Along(gate);
         float current = worn > 0 ? Worth((PartObjItem)worn, gate.bodyPart, z, me) : 0f;
         if (worn == (int)gate.value) return -current;
         // A small bonus for any part keeps a runner from skipping gates whose use comes later.
@@ -175,7 +189,7 @@ public class AutoPlayer : Component
         float worth = 0f;
         foreach (Component o in m_Obstacles)
         {
-            if (!Exists(o) || o.transform.position.Z < fromZ || !PartAnswers.Live(o)) continue;
+            if (!Exists(o) || Along(o) < fromZ || !PartAnswers.Live(o)) continue;
             if (PartAnswers.For(o) is not { } row || Array.IndexOf(row.parts, kind) < 0 || !PartAnswers.Works(kind, slot, o)) continue;
             // What another slot already deals with adds little.
             bool covered = PartAnswers.AnsweredElsewhere(me, o, slot);
@@ -193,8 +207,9 @@ public class AutoPlayer : Component
             bool clear = true;
             foreach (Gate g in m_Gates)
             {
-                if (!Exists(g) || !g.gameObject.activeInHierarchy || MathF.Abs(g.transform.position.Z - rowZ) > 0.5f) continue;
-                if (MathF.Abs(cx - g.transform.position.X) < 1.5f + 0.6f) clear = false;
+                if (!Exists(g) || !g.gameObject.activeInHierarchy) continue;
+                (float gz, float gx) = m_Path.Track(g.transform.position);
+                if (MathF.Abs(gz - rowZ) <= 0.5f && MathF.Abs(cx - gx) < 1.5f + 0.6f) clear = false;
             }
             if (clear && (float.IsNaN(bestX) || MathF.Abs(cx - x) < MathF.Abs(bestX - x))) bestX = cx;
         }
@@ -202,14 +217,14 @@ public class AutoPlayer : Component
     }
 
     /// <summary>Keeps the target out of the holes just ahead, and, aiming to win, out of deadly things it cannot deal with.</summary>
-    private float SafeX(Player me, float target)
+    private float SafeX(Vector3 p, float target)
     {
-        Vector3 p = me.transform.position;
+        Player me = m_Controller!.me!;
         foreach (Component o in m_Obstacles)
         {
             // A bridge's deck is narrower than the track: stay on it while crossing.
             if (o is not WoodBridge bridge || !Exists(bridge) || bridge.GetComponent<BoxCollider>() is not { } deck) continue;
-            Vector3 c = bridge.transform.TransformPoint(deck.center);
+            Vector3 c = OnTrack(bridge.transform.TransformPoint(deck.center));
             Vector3 half = deck.size * 0.5f;
             if (c.Z + half.Z < p.Z - 0.5f || c.Z - half.Z > p.Z + HazardAhead) continue;
             target = Mathf.Clamp(target, c.X - half.X + 0.6f, c.X + half.X - 0.6f);
@@ -221,15 +236,25 @@ public class AutoPlayer : Component
             {
                 if (!Exists(o) || PartAnswers.For(o) is not { deadly: true } || !PartAnswers.Live(o) || PartAnswers.Answered(me, o)) continue;
                 if (o.GetComponent<BoxCollider>() is not { } box) continue;
-                target = Avoid(target, o.transform.TransformPoint(box.center), box.size * 0.5f * o.transform.lossyScale.X, p);
+                target = Avoid(target, OnTrack(o.transform.TransformPoint(box.center)), box.size * 0.5f * o.transform.lossyScale.X, p);
             }
         }
         foreach (FailChecker pit in m_Pits)
         {
             if (!Exists(pit) || pit.GetComponent<BoxCollider>() is not { } box) continue;
-            target = Avoid(target, pit.transform.TransformPoint(box.center), box.size * 0.5f, p);
+            target = Avoid(target, OnTrack(pit.transform.TransformPoint(box.center)), box.size * 0.5f, p);
         }
         return Mathf.Clamp(target, -TrackEdge, TrackEdge);
+    }
+
+    /// <summary>Track distance of an object's origin.</summary>
+    private float Along(Component c) => m_Path.Track(c.transform.position).d;
+
+    /// <summary>A world point in track coordinates as a vector: x across, y up, z along; boxes on the track turn with it, so their sizes read the same way.</summary>
+    private Vector3 OnTrack(Vector3 world)
+    {
+        (float d, float side) = m_Path.Track(world);
+        return new Vector3(side, world.Y, d);
     }
 
     /// <summary>Moves the target to the nearer side of a span that lies just ahead; spans across the whole track cannot be avoided.</summary>

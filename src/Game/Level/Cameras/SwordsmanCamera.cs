@@ -28,12 +28,24 @@ public class SwordsmanCamera : BattleCamera
     public Transform? camPosSkin;
     public Transform? camPosEnd;
 
+    /// <summary>Share of the heading still to go that the rig turns each physics step (240 a second).</summary>
+    public const float TurnRate = 0.02f;
+
+    /// <summary>The most and the least the rig turns in one physics step, in degrees.</summary>
+    public const float MaxTurnStep = 0.6f;
+
+    public const float MinTurnStep = 0.05f;
+
+    private float m_Yaw;
     private Vector3 m_CamRestPos;
     private float m_ShakeLeft;
     private float m_ShakeStrength;
     private int m_ShakeSeed;
 
     public int state => m_State;
+
+    /// <summary>The rig's heading in degrees: 0 along +z.</summary>
+    public float yaw => m_Yaw;
     public MBattleController? battleController => Exists(m_BattleContorller) ? m_BattleContorller : m_BattleContorller = GetComponentInParent<MBattleController>(true);
     public ZTransformAnim TransformAnim => Exists(zTransformAnim) ? zTransformAnim! : zTransformAnim = gameObject.AddComponent<ZTransformAnim>();
 
@@ -118,7 +130,36 @@ public class SwordsmanCamera : BattleCamera
         if (t is null) return;
         Vector3 p = transform.position, tp = t.position;
         float k = Mathf.Clamp01(m_LerpSpeed);
-        transform.position = new Vector3(p.X + (tp.X - p.X) * k, p.Y + (tp.Y - p.Y) * k, tp.Z);
+        if (m_State == State_Normal) TurnWith(t.forward);
+        // The end race runs along +z: a view still swinging out of the last corner finishes there.
+        else if (m_State == State_End && m_Yaw != 0f) TurnWith(Vector3.UnitZ);
+        if (m_Yaw == 0f)
+        {
+            transform.position = new Vector3(p.X + (tp.X - p.X) * k, p.Y + (tp.Y - p.Y) * k, tp.Z);
+            return;
+        }
+        // Exactly level with the runner along the rig's heading, easing towards it across.
+        float rad = m_Yaw * (MathF.PI / 180f);
+        Vector3 f = new(MathF.Sin(rad), 0f, MathF.Cos(rad)), r = new(f.Z, 0f, -f.X), d = tp - p;
+        transform.position = p + f * Vector3.Dot(d, f) + r * (Vector3.Dot(d, r) * k) + Vector3.UnitY * (d.Y * k);
+    }
+
+    /// <summary>
+    /// Eases the rig's yaw towards a heading, at least <see cref="MinTurnStep"/> and at most <see cref="MaxTurnStep"/>
+    /// a step, so a corner swings the view round behind the runner and the swing ends exactly on the new heading.
+    /// </summary>
+    private void TurnWith(Vector3 fwd)
+    {
+        if (fwd.X * fwd.X + fwd.Z * fwd.Z < 1e-6f) return;
+        float goal = MathF.Atan2(fwd.X, fwd.Z) * (180f / MathF.PI);
+        float left = Mathf.DeltaAngle(m_Yaw, goal);
+        if (left == 0f) return;
+        float step = Mathf.Clamp(MathF.Abs(left) * TurnRate, MinTurnStep, MaxTurnStep);
+        m_Yaw = MathF.Abs(left) <= step ? goal : Mathf.DeltaAngle(0f, m_Yaw + MathF.Sign(left) * step);
+        // A heading along an axis is taken exactly, so a +z stretch after a corner is followed just as before it.
+        float axis = MathF.Round(m_Yaw / 90f) * 90f;
+        if (MathF.Abs(m_Yaw - axis) < 0.01f) m_Yaw = axis == 0f ? 0f : axis;
+        transform.rotation = m_Yaw == 0f ? Quaternion.Identity : QuaternionExt.Euler(0f, m_Yaw, 0f);
     }
 
     /// <summary>How far the running pose backs off for a runner of a scale: not at all up to 1, half as fast as it grows beyond.</summary>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using GadgetRun.Engine.UI;
 using GadgetRun.Level.Controller;
+using GadgetRun.Level.Track;
 
 namespace GadgetRun.Screens.Hud;
 
@@ -21,12 +22,14 @@ public class LevelProgress : Component
 
     [NonSerialized] private float m_StartZ = float.NaN;
     [NonSerialized] private int m_ShownLevel = int.MinValue;
+    [NonSerialized] private TrackPath? m_Path;
 
     protected override void Update()
     {
         if (!Exists(mBattleController))
         {
             mBattleController = GetComponentInParent<MBattleMainUI>(true)?.MBattleController;
+            m_Path = null;
             if (mBattleController is null) return;
         }
         MBattleController c = mBattleController!;
@@ -37,7 +40,9 @@ public class LevelProgress : Component
             if (Exists(nextLevelText)) nextLevelText!.text = (c.level == int.MaxValue ? c.level : c.level + 1).ToString(CultureInfo.InvariantCulture);
         }
         if (!Exists(fill) || c.me is not { } me) return;
-        float z = me.transform.position.Z;
+        // Distance along the track, so the bar keeps filling through corners.
+        m_Path ??= LevelTrack.Of(c);
+        float z = m_Path.Track(me.transform.position).d;
         if (float.IsNaN(m_StartZ)) m_StartZ = z;
         float end = levelEndPosz > 0f ? levelEndPosz : EndZ(c);
         levelProgress = end > m_StartZ ? Math.Clamp((z - m_StartZ) / (end - m_StartZ), 0f, 1f) : 0f;
@@ -46,10 +51,11 @@ public class LevelProgress : Component
         fill!.fillAmount = levelProgress;
     }
 
-    private static float EndZ(MBattleController c)
+    private float EndZ(MBattleController c)
     {
         Transform? start = c.endLevelCtrl?.playerStartPos;
-        if (start is not null) return start.position.Z;
-        return c.endLevelCtrl is { } e ? e.transform.position.Z : 0f;
+        TrackPath path = m_Path ?? TrackPath.Straight;
+        if (start is not null) return path.Track(start.position).d;
+        return c.endLevelCtrl is { } e ? path.Track(e.transform.position).d : 0f;
     }
 }

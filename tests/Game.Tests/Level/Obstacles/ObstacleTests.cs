@@ -326,6 +326,27 @@ public class ObstacleTests
             Assert.Equal(0f, walker.transform.eulerAngles.Y, 3);
             Assert.Empty(turn.players);
         },
+        ["turn entered twice: a runner carried back out and running in again turns on only as far as the exit heading"] = rig =>
+        {
+            rig.Floor(-8f, 2f);
+            rig.Floor(2f, 8f, 3f, 30f);
+            Turn turn = rig.Place<Turn>(new Vector3(0f, 0f, 2f));
+            Player me = rig.Runner("Me", -1f, 0f, 1);
+            rig.Go();
+            Assert.True(rig.RunUntil(() => me.transform.eulerAngles.Y > 25f));
+            // Back out of the volume still facing partly round: too far off the exit to be squared up on leaving.
+            me.transform.position = new Vector3(-1f, me.transform.position.Y, 0.5f);
+            Assert.True(rig.RunUntil(() => turn.players.Count == 0));
+            float mostTurned = 0f;
+            Assert.True(rig.RunUntil(() =>
+            {
+                mostTurned = MathF.Max(mostTurned, me.transform.eulerAngles.Y);
+                return me.transform.position.X > 5f;
+            }, 6f));
+            Assert.Equal(90f, mostTurned, 3);
+            Assert.Equal(90f, me.transform.eulerAngles.Y, 3);
+            Assert.Empty(turn.players);
+        },
         ["left turn: the mirrored corner turns the runner to -X"] = rig =>
         {
             rig.Floor(-5f, 2f);
