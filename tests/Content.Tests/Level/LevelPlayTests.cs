@@ -78,6 +78,32 @@ public class LevelPlayTests
     }
 
     [Fact]
+    public void Claws_climbing_a_wall_on_a_sideways_stretch_run_on_along_it()
+    {
+        const string json = """
+            { "level": 1, "scenery": false,
+              "track": [ { "kind": "straight", "length": 10 }, { "kind": "turn", "direction": "right" }, { "kind": "straight", "length": 30 },
+                         { "kind": "turn", "direction": "left" }, { "kind": "straight", "length": 10 } ],
+              "objects": [ { "type": "PartGate", "z": 4, "value": 7, "bodyPart": "Legs" }, { "type": "BlockEntity", "z": 30 } ],
+              "runners": [ { "id": 1 } ], "end": { "finish": "result" } }
+            """;
+        using var f = new LevelFixture(json);
+        TrackPath path = LevelTrack.Of(f.controller);
+        bool climbed = false;
+        float headingAfter = float.NaN;
+        bool won = f.RunToEnd(6000, () =>
+        {
+            climbed |= LevelObject.StateId(f.me) == GadgetRun.Battle.MActionStateType.climbWall;
+            (float d, _) = path.Track(f.me.transform.position);
+            // Well past the wall and before the second corner: the runner heads +x again.
+            if (climbed && LevelObject.StateId(f.me) == GadgetRun.Battle.ActionStateType.run && float.IsNaN(headingAfter) && d > 38f && d < 45f) headingAfter = f.me.transform.eulerAngles.Y;
+        });
+        Assert.True(climbed, "the runner never climbed the wall");
+        Assert.True(won && f.controller.win, "the runner did not reach the end and win");
+        Assert.Equal(90f, headingAfter, 1);
+    }
+
+    [Fact]
     public void Passing_one_gate_of_a_choice_removes_both()
     {
         const string pair = """

@@ -10,6 +10,9 @@ public class ActionStateClimbWall : ActionState
     // Turned as a rotation, not as Euler angles: read back, -90° is 270°, and easing from 270° to 0° would roll the runner over.
     private static readonly Quaternion FaceToWall = QuaternionExt.Euler(-90f, 0f, 0f);
 
+    // The heading the climb began on, so a runner climbing on a sideways stretch runs on along it afterwards.
+    private Quaternion m_Heading = Quaternion.Identity;
+
     public float climbSpeed = 3f;
     private float m_Speed;
     protected bool m_Climbed;
@@ -24,6 +27,12 @@ public class ActionStateClimbWall : ActionState
     {
         base.OnEnter(preState);
         m_Climbed = false;
+        if (role is not null)
+        {
+            Vector3 f = role.transform.forward;
+            float yaw = MathF.Round(MathF.Atan2(f.X, f.Z) * (180f / MathF.PI) / 90f) * 90f;
+            m_Heading = QuaternionExt.Euler(0f, yaw, 0f);
+        }
         m_Speed = role is Player { climbWithClaw: true } ? climbSpeed + ClawBonus : climbSpeed;
     }
 
@@ -39,7 +48,7 @@ public class ActionStateClimbWall : ActionState
             if (p.climbWithClaw)
             {
                 p.TransformAnim.StopAllAnim();
-                p.TransformAnim.RotateTo(p.transform, FaceToWall, 0.4f, null);
+                p.TransformAnim.RotateTo(p.transform, m_Heading * FaceToWall, 0.4f, null);
             }
             else p.roleAnim?.SetAnimatorBool("Climb", true);
             m_Climbed = true;
@@ -63,6 +72,6 @@ public class ActionStateClimbWall : ActionState
         PlayerState.Later(1f, p, r => r.climb = false);
         if (!p.climbWithClaw) return;
         p.TransformAnim.StopAllAnim();
-        p.TransformAnim.RotateTo(p.transform, Quaternion.Identity, 0.4f, null);
+        p.TransformAnim.RotateTo(p.transform, m_Heading, 0.4f, null);
     }
 }
