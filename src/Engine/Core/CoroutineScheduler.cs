@@ -121,6 +121,7 @@ internal sealed class CoroutineScheduler
             if (co.m_Done) return;
             IEnumerator top = co.m_Stack.Peek();
             bool more;
+            long mark = FrameProbe.Mark();
             try
             {
                 more = top.MoveNext();
@@ -132,6 +133,7 @@ internal sealed class CoroutineScheduler
                 m_HasFinished = true;
                 return;
             }
+            FrameProbe.Report("Coroutine", top, mark);
             if (co.m_Done) return; // stopped from inside its own step
             if (!more)
             {

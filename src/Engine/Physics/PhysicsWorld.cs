@@ -766,6 +766,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             if (c.m_Destroyed) continue;
             ComponentTypeInfo info = c.TypeInfo;
             if (trigger ? !info.HasTriggerHooks : !info.HasCollisionHooks) continue;
+            long mark = FrameProbe.Mark();
             try
             {
                 switch (ev.kind)
@@ -782,6 +783,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             {
                 EngineLog.Exception(e, $"{ev.kind} of {c.GetType().Name} on '{go.name}'");
             }
+            FrameProbe.Report(trigger ? "Trigger" : "Collision", c, mark);
             // A side destroyed by a callback gets no further calls.
             if (!other.IsAlive || !ev.receiver.IsAlive) return;
         }
