@@ -409,13 +409,14 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     private void Rebuild(Collider c)
     {
         RigidBody host = c.m_Host!;
-        if (c.m_Shape is not null)
+        ColliderShape? old = c.m_Shape;
+        if (old is not null)
         {
-            m_ShapesById.Remove(c.m_Shape.ShapeId);
-            host.RemoveShape(c.m_Shape, MassInertiaUpdateMode.Preserve);
+            m_ShapesById.Remove(old.ShapeId);
+            host.RemoveShape(old, MassInertiaUpdateMode.Preserve);
             c.m_Shape = null;
         }
-        BuildShape(c);
+        BuildShape(c, old);
         if (c.m_Body is not null) c.m_Body.m_MassDirty = true;
     }
 
@@ -435,11 +436,12 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         if (c.m_Body is not null) c.m_Body.m_MassDirty = true;
     }
 
-    private void BuildShape(Collider c)
+    /// <summary>Builds the collider's shape afresh, reusing a detached former one of its when it has one.</summary>
+    private void BuildShape(Collider c, ColliderShape? former = null)
     {
         Transform t = c.transform;
         Vector3 scale = t.lossyScale;
-        RigidBodyShape geometry = c.CreateGeometry(scale, out Vector3 offset, out Quaternion localRot);
+        RigidBodyShape geometry = c.CreateGeometry(scale, former?.OriginalShape, out Vector3 offset, out Quaternion localRot);
         c.m_BuiltOffset = offset;
         c.m_BuiltLocalRotation = localRot;
         Vector3 translation;
@@ -463,7 +465,16 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         }
         c.m_BuiltScale = scale;
         c.m_ShapeDirty = false;
-        var shape = new ColliderShape(c, geometry, translation.ToJ(), JitterMath.ToMatrix(rotation));
+        ColliderShape shape;
+        if (former is not null && ReferenceEquals(geometry, former.OriginalShape))
+        {
+            shape = former;
+            shape.Renew(translation.ToJ(), JitterMath.ToMatrix(rotation));
+        }
+        else
+        {
+            shape = new ColliderShape(c, geometry, translation.ToJ(), JitterMath.ToMatrix(rotation));
+        }
         c.m_Shape = shape;
         m_ShapesById[shape.ShapeId] = shape;
         c.m_Host!.AddShape(shape, MassInertiaUpdateMode.Preserve);
