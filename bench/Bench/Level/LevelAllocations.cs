@@ -22,12 +22,15 @@ public static class LevelAllocations
         public readonly Dictionary<(string, string), (long bytes, int frames, int lastFrame)> bySource = new();
         public long topLevel;
         public int frame;
+        public bool listFrames;
+        public readonly System.Text.StringBuilder frameLine = new();
 
         public void Allocated(string moment, object source, long bytes)
         {
             // Callbacks run inside the physics system's step, so only the outer moments add up to the frame.
             if (moment is not ("Trigger" or "Collision" or "Coroutine")) topLevel += bytes;
             var key = (moment, Name(source));
+            if (listFrames) frameLine.Append(CultureInfo.InvariantCulture, $" {moment} {key.Item2} {bytes};");
             bySource.TryGetValue(key, out var v);
             bySource[key] = (v.bytes + bytes, v.frames + (v.lastFrame == frame && v.frames > 0 ? 0 : 1), frame);
         }
@@ -44,9 +47,11 @@ public static class LevelAllocations
         }
     }
 
+    /// <summary>With "frames" after the level, also one line for every frame that allocated, naming what did.</summary>
     public static int Run(string[] args)
     {
         bool all = args.Length > 1 && args[1] == "all";
+        s_ListFrames = args.Length > 2 && args[2] == "frames";
         int first = !all && args.Length > 1 && int.TryParse(args[1], NumberStyles.None, CultureInfo.InvariantCulture, out int n) ? n : 1;
         int last = all ? 12 : first;
         using var host = new HeadlessHost(new EngineOptions { headless = true, logToConsole = false, dataDirectory = Directory.CreateTempSubdirectory("gr-allocs").FullName });
@@ -59,12 +64,15 @@ public static class LevelAllocations
         return 0;
     }
 
+    private static bool s_ListFrames;
+
     private static void PlayOne(HeadlessHost host, int level)
     {
         host.context.Scenes.LoadScene("Level" + level.ToString(CultureInfo.InvariantCulture));
         host.Step(60);
         MBattleController c = EngineObject.FindObjectOfType<MBattleController>()!;
-        var probe = new Probe();
+        var probe = new Probe { listFrames = s_ListFrames };
+        var lines = new List<string>();
         long total = 0;
         int frames = 0, quiet = 0;
         FrameProbe.current = probe;
@@ -78,6 +86,8 @@ public static class LevelAllocations
                 long bytes = GC.GetAllocatedBytesForCurrentThread() - FrameProbe.ownBytes - before;
                 total += bytes;
                 if (bytes == 0) quiet++;
+                else if (s_ListFrames) lines.Add(string.Format(CultureInfo.InvariantCulture, "  frame {0}: {1} B:{2}", frames, bytes, probe.frameLine));
+                probe.frameLine.Clear();
                 frames++;
             }
         }
@@ -89,5 +99,6 @@ public static class LevelAllocations
             level, frames, quiet, total, total - probe.topLevel));
         foreach (var kv in probe.bySource.OrderByDescending(kv => kv.Value.bytes))
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  {0,10} B {1,6} frames  {2} {3}", kv.Value.bytes, kv.Value.frames, kv.Key.Item1, kv.Key.Item2));
+        foreach (string line in lines) Console.WriteLine(line);
     }
 }
