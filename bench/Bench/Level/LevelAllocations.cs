@@ -10,7 +10,8 @@ namespace GadgetRun.Bench.Level;
 /// Which parts of level play allocate: the same automatic play as <see cref="LevelFrames"/>, with a frame probe
 /// that names every update, callback, system and coroutine that allocated, with its bytes and the frames it did so in:
 /// `dotnet run -c Release --project bench/Bench -- --level-allocs 6` (or "all").
-/// Callbacks and coroutine steps are also counted in the physics step or coroutine pass around them; the probe's
+/// Callbacks, coroutine steps and the physics step's parts (Physics.*) are also counted in the physics step or
+/// coroutine pass around them; the probe's
 /// own allocations are left out of every figure.
 /// </summary>
 public static class LevelAllocations
@@ -28,7 +29,7 @@ public static class LevelAllocations
         public void Allocated(string moment, object source, long bytes)
         {
             // Callbacks run inside the physics system's step, so only the outer moments add up to the frame.
-            if (moment is not ("Trigger" or "Collision" or "Coroutine")) topLevel += bytes;
+            if (moment is not ("Trigger" or "Collision" or "Coroutine") && !moment.StartsWith("Physics.", StringComparison.Ordinal)) topLevel += bytes;
             var key = (moment, Name(source));
             if (listFrames) frameLine.Append(CultureInfo.InvariantCulture, $" {moment} {key.Item2} {bytes};");
             bySource.TryGetValue(key, out var v);
@@ -75,6 +76,8 @@ public static class LevelAllocations
         var lines = new List<string>();
         long total = 0;
         int frames = 0, quiet = 0;
+        // Induced collections mark where the measured frames start and end in a runtime trace taken of this run.
+        GC.Collect();
         FrameProbe.current = probe;
         try
         {
@@ -95,6 +98,7 @@ public static class LevelAllocations
         {
             FrameProbe.current = null;
         }
+        GC.Collect();
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "level {0}: {1} frames, {2} allocated nothing, {3} B in all, {4} B outside the probed moments",
             level, frames, quiet, total, total - probe.topLevel));
         foreach (var kv in probe.bySource.OrderByDescending(kv => kv.Value.bytes))

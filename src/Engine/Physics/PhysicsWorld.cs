@@ -170,6 +170,8 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     {
         if (dt <= 0f) return;
         m_Step++;
+        // The probe's nested moments split the step's own allocations from those of the callbacks.
+        long mark = FrameProbe.Mark();
         ApplySettings(dt);
         PurgeDead();
         SyncColliders();
@@ -180,10 +182,15 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             Rigidbody rb = m_Bodies[i];
             rb.m_PreStepVelocity = rb.isKinematic ? Vector3.Zero : rb.m_Body!.Velocity.ToV();
         }
+        FrameProbe.Report("Physics.Sync", this, mark);
+        mark = FrameProbe.Mark();
         m_World.Step(dt, false);
+        FrameProbe.Report("Physics.Simulate", this, mark);
+        mark = FrameProbe.Mark();
         WriteBack(dt);
         FindTriggerOverlaps();
         FindContacts();
+        FrameProbe.Report("Physics.Overlaps", this, mark);
         Dispatch();
     }
 

@@ -74,6 +74,7 @@ public class ZTranslateAnim : Component
             Velocity vel = m_VelocityList[i];
             m_MomentaryMoveVec.Enqueue(vel.dir * vel.v);
             vel.v -= vel.atten;
+            m_VelocityList[i] = vel;
         }
         m_VelocityList.RemoveAll(static vel => vel.v <= 0f);
         if (m_MomentaryMoveVec.Count == 0 && m_ContinuesVelocityList.Count == 0) return;
