@@ -50,6 +50,9 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     private float m_LastDt = -1f;
     private bool m_Dispatching;
 
+    /// <summary>Pairs made up front: a level's triggers and contacts come and go, and a new overlap then takes one from the pool.</summary>
+    private const int PrewarmedPairs = 64;
+
     public PhysicsWorld()
     {
         m_World = new World
@@ -57,6 +60,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             SolveMode = SolveMode.Deterministic,
             BroadPhaseFilter = this,
         };
+        for (int i = 0; i < PrewarmedPairs; i++) m_PairPool.Push(new ColliderPair());
     }
 
     public override int order => -100;
