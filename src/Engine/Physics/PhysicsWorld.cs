@@ -61,6 +61,18 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             BroadPhaseFilter = this,
         };
         for (int i = 0; i < PrewarmedPairs; i++) m_PairPool.Push(new ColliderPair());
+        PrewarmSleepStack(m_World);
+    }
+
+    /// <summary>
+    /// The library gathers the islands falling asleep in one step on a stack that starts empty and doubles, so
+    /// the step in which a scene's bodies first settle allocates; it is given room up front. The field is the
+    /// library's own: when a later version renames it, nothing is done and that first settling allocates again.
+    /// </summary>
+    private static void PrewarmSleepStack(World world)
+    {
+        const System.Reflection.BindingFlags Private = System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance;
+        if (typeof(World).GetField("inactivateIslands", Private)?.GetValue(world) is Stack<(Island, bool)> stack) stack.EnsureCapacity(256);
     }
 
     public override int order => -100;
