@@ -74,8 +74,8 @@ public static class LevelAllocations
         MBattleController c = EngineObject.FindObjectOfType<MBattleController>()!;
         var probe = new Probe { listFrames = s_ListFrames };
         var lines = new List<string>();
-        long total = 0;
-        int frames = 0, quiet = 0;
+        long total = 0, steadyBytes = 0;
+        int frames = 0, quiet = 0, steady = 0, steadyAllocating = 0;
         // Induced collections mark where the measured frames start and end in a runtime trace taken of this run.
         GC.Collect();
         FrameProbe.current = probe;
@@ -84,12 +84,19 @@ public static class LevelAllocations
             while (!c.gameEnd && frames < 36000)
             {
                 probe.frame = frames;
+                int changes = FrameProbe.sceneChanges;
                 long before = GC.GetAllocatedBytesForCurrentThread() - FrameProbe.ownBytes;
                 host.Step();
                 long bytes = GC.GetAllocatedBytesForCurrentThread() - FrameProbe.ownBytes - before;
+                if (changes == FrameProbe.sceneChanges)
+                {
+                    steady++;
+                    steadyBytes += bytes;
+                    if (bytes != 0) steadyAllocating++;
+                }
                 total += bytes;
                 if (bytes == 0) quiet++;
-                else if (s_ListFrames) lines.Add(string.Format(CultureInfo.InvariantCulture, "  frame {0}: {1} B:{2}", frames, bytes, probe.frameLine));
+                else if (s_ListFrames) lines.Add(string.Format(CultureInfo.InvariantCulture, "  frame {0}{1}: {2} B:{3}", frames, changes == FrameProbe.sceneChanges ? " (steady)" : "", bytes, probe.frameLine));
                 probe.frameLine.Clear();
                 frames++;
             }
@@ -99,8 +106,9 @@ public static class LevelAllocations
             FrameProbe.current = null;
         }
         GC.Collect();
-        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "level {0}: {1} frames, {2} allocated nothing, {3} B in all, {4} B outside the probed moments",
-            level, frames, quiet, total, total - probe.topLevel));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "level {0}: {1} frames, {2} allocated nothing, {3} B in all, {4} B outside the probed moments; {5} steady frames (nothing enabled, disabled or destroyed), {6} of them allocated, {7} B in all",
+            level, frames, quiet, total, total - probe.topLevel, steady, steadyAllocating, steadyBytes));
         foreach (var kv in probe.bySource.OrderByDescending(kv => kv.Value.bytes))
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  {0,10} B {1,6} frames  {2} {3}", kv.Value.bytes, kv.Value.frames, kv.Key.Item1, kv.Key.Item2));
         foreach (string line in lines) Console.WriteLine(line);

@@ -25,6 +25,7 @@ internal sealed class FrameLoop
 
     public void Register(Component c)
     {
+        FrameProbe.SceneChanged();
         ComponentTypeInfo info = c.TypeInfo;
         if (info.HasUpdate) m_Update.Add(c);
         if (info.HasFixedUpdate) m_Fixed.Add(c);
@@ -33,6 +34,7 @@ internal sealed class FrameLoop
 
     public void Unregister(Component c)
     {
+        FrameProbe.SceneChanged();
         m_Update.Remove(c);
         m_Fixed.Remove(c);
         m_Late.Remove(c);

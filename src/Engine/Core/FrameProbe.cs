@@ -18,6 +18,17 @@ public static class FrameProbe
     // What the probe allocated itself, kept out of the moments that enclose a nested report.
     private static long s_ProbeBytes;
 
+    /// <summary>
+    /// Components enabled or disabled and objects destroyed while a probe is set: a frame that leaves it
+    /// unchanged spawned, showed, hid and destroyed nothing, and is expected to allocate nothing.
+    /// </summary>
+    public static int sceneChanges;
+
+    internal static void SceneChanged()
+    {
+        if (current is not null) sceneChanges++;
+    }
+
     /// <summary>Bytes the probe has allocated in its own calls so far, for a tool to take off its frame totals.</summary>
     public static long ownBytes => s_ProbeBytes;
 
