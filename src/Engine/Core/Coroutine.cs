@@ -6,7 +6,13 @@ namespace GadgetRun.Engine.Core;
 public sealed class Coroutine
 {
     internal readonly Component m_Owner;
-    internal readonly Stack<IEnumerator> m_Stack = new(2);
+
+    /// <summary>The iterator that runs now: the routine, or the innermost one it yielded.</summary>
+    internal IEnumerator m_Top;
+
+    /// <summary>The iterators waiting for a nested one to finish; made only when a routine nests, as few do.</summary>
+    internal Stack<IEnumerator>? m_Outer;
+
     internal object? m_Wait;
     internal float m_ResumeAt;
     internal bool m_Done;
@@ -15,7 +21,7 @@ public sealed class Coroutine
     internal Coroutine(Component owner, IEnumerator routine)
     {
         m_Owner = owner;
-        m_Stack.Push(routine);
+        m_Top = routine;
     }
 
     public bool isDone => m_Done;

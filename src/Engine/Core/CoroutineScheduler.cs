@@ -119,8 +119,9 @@ internal sealed class CoroutineScheduler
         while (true)
         {
             if (co.m_Done) return;
-            IEnumerator top = co.m_Stack.Peek();
+            IEnumerator top = co.m_Top;
             bool more;
+            long mark = FrameProbe.Mark();
             try
             {
                 more = top.MoveNext();
@@ -132,22 +133,24 @@ internal sealed class CoroutineScheduler
                 m_HasFinished = true;
                 return;
             }
+            FrameProbe.Report("Coroutine", top, mark);
             if (co.m_Done) return; // stopped from inside its own step
             if (!more)
             {
-                co.m_Stack.Pop();
-                if (co.m_Stack.Count == 0)
+                if (co.m_Outer is not { Count: > 0 } outer)
                 {
                     co.m_Done = true;
                     m_HasFinished = true;
                     return;
                 }
+                co.m_Top = outer.Pop();
                 continue; // the parent iterator resumes in the same frame
             }
             object? y = top.Current;
             if (y is IEnumerator nested)
             {
-                co.m_Stack.Push(nested);
+                (co.m_Outer ??= new Stack<IEnumerator>(2)).Push(top);
+                co.m_Top = nested;
                 continue;
             }
             co.m_Wait = y;

@@ -89,6 +89,7 @@ internal sealed class Destroyer
 
     private void FlushOne(EngineObject o)
     {
+        FrameProbe.SceneChanged();
         if (o is GameObject go)
         {
             RunHooks(go);

@@ -45,17 +45,32 @@ public sealed class SystemSet : IDisposable
 
     internal void FixedStep(float dt)
     {
-        for (int i = 0; i < m_Systems.Count; i++) m_Systems[i].FixedStep(dt);
+        for (int i = 0; i < m_Systems.Count; i++)
+        {
+            long mark = FrameProbe.Mark();
+            m_Systems[i].FixedStep(dt);
+            FrameProbe.Report("FixedStep", m_Systems[i], mark);
+        }
     }
 
     internal void AfterUpdate(float dt)
     {
-        for (int i = 0; i < m_Systems.Count; i++) m_Systems[i].AfterUpdate(dt);
+        for (int i = 0; i < m_Systems.Count; i++)
+        {
+            long mark = FrameProbe.Mark();
+            m_Systems[i].AfterUpdate(dt);
+            FrameProbe.Report("AfterUpdate", m_Systems[i], mark);
+        }
     }
 
     internal void EndOfFrame(float dt)
     {
-        for (int i = 0; i < m_Systems.Count; i++) m_Systems[i].EndOfFrame(dt);
+        for (int i = 0; i < m_Systems.Count; i++)
+        {
+            long mark = FrameProbe.Mark();
+            m_Systems[i].EndOfFrame(dt);
+            FrameProbe.Report("EndOfFrame", m_Systems[i], mark);
+        }
     }
 
     public void Dispose()

@@ -25,6 +25,7 @@ internal sealed class FrameLoop
 
     public void Register(Component c)
     {
+        FrameProbe.SceneChanged();
         ComponentTypeInfo info = c.TypeInfo;
         if (info.HasUpdate) m_Update.Add(c);
         if (info.HasFixedUpdate) m_Fixed.Add(c);
@@ -33,6 +34,7 @@ internal sealed class FrameLoop
 
     public void Unregister(Component c)
     {
+        FrameProbe.SceneChanged();
         m_Update.Remove(c);
         m_Fixed.Remove(c);
         m_Late.Remove(c);
@@ -53,8 +55,10 @@ internal sealed class FrameLoop
             c.m_InStartQueue = false;
             if (c.m_Started || !c.isActiveAndEnabled) continue;
             c.m_Started = true;
+            long mark = FrameProbe.Mark();
             try { c.Start(); }
             catch (Exception e) { EngineLog.Exception(e, $"Start of {c.GetType().Name} on '{c.gameObject.name}'"); }
+            FrameProbe.Report("Start", c, mark);
         }
         m_StartQueue.Clear();
     }
@@ -68,8 +72,12 @@ internal sealed class FrameLoop
             EngineContext ctx = m_Ctx;
             Clock clock = ctx.Clock;
             clock.BeginFrame(unscaledDelta);
+            long mark = FrameProbe.Mark();
             ctx.InputState.BeginFrame();
+            FrameProbe.Report("BeginFrame", ctx.InputState, mark);
+            mark = FrameProbe.Mark();
             ctx.Scenes.RunPendingOperations();
+            FrameProbe.Report("SceneOperations", ctx.Scenes, mark);
             FlushStarts();
 
             m_Accumulator += clock.deltaTime;
@@ -90,14 +98,22 @@ internal sealed class FrameLoop
 
             FlushStarts();
             RunList(m_Update, 0);
+            mark = FrameProbe.Mark();
             ctx.Coroutines.Tick();
+            FrameProbe.Report("Coroutines", ctx.Coroutines, mark);
             ctx.Systems.AfterUpdate(clock.deltaTime);
             RunList(m_Late, 2);
+            mark = FrameProbe.Mark();
             ctx.Coroutines.TickEndOfFrame();
+            FrameProbe.Report("Coroutines", ctx.Coroutines, mark);
+            mark = FrameProbe.Mark();
             ctx.Destroyer.RunTimers(clock.time);
             ctx.Destroyer.Flush();
+            FrameProbe.Report("Destroy", ctx.Destroyer, mark);
             ctx.Systems.EndOfFrame(clock.deltaTime);
+            mark = FrameProbe.Mark();
             ctx.Prefs.FlushIfDirty();
+            FrameProbe.Report("Prefs", ctx.Prefs, mark);
             m_Update.Compact();
             m_Fixed.Compact();
             m_Late.Compact();
@@ -115,6 +131,7 @@ internal sealed class FrameLoop
         {
             Component? c = list[i];
             if (c is null || !c.m_Started) continue;
+            long mark = FrameProbe.Mark();
             try
             {
                 switch (kind)
@@ -128,6 +145,7 @@ internal sealed class FrameLoop
             {
                 EngineLog.Exception(e, $"{(kind == 0 ? "Update" : kind == 1 ? "FixedUpdate" : "LateUpdate")} of {c.GetType().Name}");
             }
+            FrameProbe.Report(kind == 0 ? "Update" : kind == 1 ? "FixedUpdate" : "LateUpdate", c, mark);
         }
         list.Compact();
     }

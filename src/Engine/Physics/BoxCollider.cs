@@ -1,6 +1,7 @@
 using System.Numerics;
 using GadgetRun.Engine.Core;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace GadgetRun.Engine.Physics;
 
@@ -15,12 +16,15 @@ public sealed class BoxCollider : Collider
         set { m_Size = value; MarkShapeDirty(); }
     }
 
-    internal override RigidBodyShape CreateGeometry(Vector3 scale, out Vector3 offset, out Quaternion rotation)
+    internal override RigidBodyShape CreateGeometry(Vector3 scale, RigidBodyShape? reuse, out Vector3 offset, out Quaternion rotation)
     {
         offset = center * scale;
         rotation = Quaternion.Identity;
         Vector3 s = Vector3.Abs(m_Size * scale);
-        return new BoxShape(MathF.Max(s.X, MinExtent), MathF.Max(s.Y, MinExtent), MathF.Max(s.Z, MinExtent));
+        float x = MathF.Max(s.X, MinExtent), y = MathF.Max(s.Y, MinExtent), z = MathF.Max(s.Z, MinExtent);
+        if (reuse is not BoxShape box) return new BoxShape(x, y, z);
+        box.Size = new JVector(x, y, z);
+        return box;
     }
 
     internal override Bounds ComputeBounds(Transform t) => TransformBox(t, center, Vector3.Abs(m_Size) * 0.5f);

@@ -53,7 +53,7 @@ public sealed class CapsuleCollider : Collider
 
     private Vector3 LocalAxis => m_Direction switch { 0 => Vector3.UnitX, 2 => Vector3.UnitZ, _ => Vector3.UnitY };
 
-    internal override RigidBodyShape CreateGeometry(Vector3 scale, out Vector3 offset, out Quaternion rotation)
+    internal override RigidBodyShape CreateGeometry(Vector3 scale, RigidBodyShape? reuse, out Vector3 offset, out Quaternion rotation)
     {
         offset = center * scale;
         // The library's capsule lies along its local Y.
@@ -64,7 +64,10 @@ public sealed class CapsuleCollider : Collider
             _ => Quaternion.Identity,
         };
         ScaledSize(scale, out float r, out float h);
-        return new CapsuleShape(r, h - 2f * r);
+        if (reuse is not CapsuleShape capsule) return new CapsuleShape(r, h - 2f * r);
+        capsule.Radius = r;
+        capsule.Length = h - 2f * r;
+        return capsule;
     }
 
     internal override Bounds ComputeBounds(Transform t)

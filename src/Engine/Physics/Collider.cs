@@ -59,7 +59,8 @@ public abstract class Collider : Component
     /// The collider's geometry at the given world scale, with its offset and rotation inside the collider's
     /// own (unscaled) frame.
     /// </summary>
-    internal abstract RigidBodyShape CreateGeometry(Vector3 scale, out Vector3 offset, out Quaternion rotation);
+    /// <remarks>A <paramref name="reuse"/> of the right kind is resized and returned instead of a new one.</remarks>
+    internal abstract RigidBodyShape CreateGeometry(Vector3 scale, RigidBodyShape? reuse, out Vector3 offset, out Quaternion rotation);
 
     internal abstract Bounds ComputeBounds(Transform t);
 

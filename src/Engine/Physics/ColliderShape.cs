@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
@@ -12,5 +14,19 @@ internal sealed class ColliderShape : TransformedShape
         : base(geometry, translation, rotation)
     {
         this.owner = owner;
+    }
+
+    /// <summary>
+    /// Makes this detached shape, its geometry already resized, stand for a newly built one: a collider that
+    /// grows or shrinks every frame then allocates nothing. It takes the pose and, like a new geometry and shape
+    /// would, the next two ids, so the library orders its contacts exactly as it would those of a new shape.
+    /// </summary>
+    public void Renew(in JVector translation, in JMatrix rotation)
+    {
+        if (RigidBody is not null) throw new InvalidOperationException("a shape is renewed only while detached");
+        Translation = translation;
+        Transformation = rotation;
+        World.RequestId();
+        Unsafe.AsRef(in ShapeId) = World.RequestId();
     }
 }

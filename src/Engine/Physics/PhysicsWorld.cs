@@ -50,6 +50,9 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     private float m_LastDt = -1f;
     private bool m_Dispatching;
 
+    /// <summary>Pairs made up front: a level's triggers and contacts come and go, and a new overlap then takes one from the pool.</summary>
+    private const int PrewarmedPairs = 64;
+
     public PhysicsWorld()
     {
         m_World = new World
@@ -57,6 +60,19 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             SolveMode = SolveMode.Deterministic,
             BroadPhaseFilter = this,
         };
+        for (int i = 0; i < PrewarmedPairs; i++) m_PairPool.Push(new ColliderPair());
+        PrewarmSleepStack(m_World);
+    }
+
+    /// <summary>
+    /// The library gathers the islands falling asleep in one step on a stack that starts empty and doubles, so
+    /// the step in which a scene's bodies first settle allocates; it is given room up front. The field is the
+    /// library's own: when a later version renames it, nothing is done and that first settling allocates again.
+    /// </summary>
+    private static void PrewarmSleepStack(World world)
+    {
+        const System.Reflection.BindingFlags Private = System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance;
+        if (typeof(World).GetField("inactivateIslands", Private)?.GetValue(world) is Stack<(Island, bool)> stack) stack.EnsureCapacity(256);
     }
 
     public override int order => -100;
@@ -170,6 +186,8 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     {
         if (dt <= 0f) return;
         m_Step++;
+        // The probe's nested moments split the step's own allocations from those of the callbacks.
+        long mark = FrameProbe.Mark();
         ApplySettings(dt);
         PurgeDead();
         SyncColliders();
@@ -180,10 +198,15 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             Rigidbody rb = m_Bodies[i];
             rb.m_PreStepVelocity = rb.isKinematic ? Vector3.Zero : rb.m_Body!.Velocity.ToV();
         }
+        FrameProbe.Report("Physics.Sync", this, mark);
+        mark = FrameProbe.Mark();
         m_World.Step(dt, false);
+        FrameProbe.Report("Physics.Simulate", this, mark);
+        mark = FrameProbe.Mark();
         WriteBack(dt);
         FindTriggerOverlaps();
         FindContacts();
+        FrameProbe.Report("Physics.Overlaps", this, mark);
         Dispatch();
     }
 
@@ -409,13 +432,14 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     private void Rebuild(Collider c)
     {
         RigidBody host = c.m_Host!;
-        if (c.m_Shape is not null)
+        ColliderShape? old = c.m_Shape;
+        if (old is not null)
         {
-            m_ShapesById.Remove(c.m_Shape.ShapeId);
-            host.RemoveShape(c.m_Shape, MassInertiaUpdateMode.Preserve);
+            m_ShapesById.Remove(old.ShapeId);
+            host.RemoveShape(old, MassInertiaUpdateMode.Preserve);
             c.m_Shape = null;
         }
-        BuildShape(c);
+        BuildShape(c, old);
         if (c.m_Body is not null) c.m_Body.m_MassDirty = true;
     }
 
@@ -435,11 +459,12 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         if (c.m_Body is not null) c.m_Body.m_MassDirty = true;
     }
 
-    private void BuildShape(Collider c)
+    /// <summary>Builds the collider's shape afresh, reusing a detached former one of its when it has one.</summary>
+    private void BuildShape(Collider c, ColliderShape? former = null)
     {
         Transform t = c.transform;
         Vector3 scale = t.lossyScale;
-        RigidBodyShape geometry = c.CreateGeometry(scale, out Vector3 offset, out Quaternion localRot);
+        RigidBodyShape geometry = c.CreateGeometry(scale, former?.OriginalShape, out Vector3 offset, out Quaternion localRot);
         c.m_BuiltOffset = offset;
         c.m_BuiltLocalRotation = localRot;
         Vector3 translation;
@@ -463,7 +488,16 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         }
         c.m_BuiltScale = scale;
         c.m_ShapeDirty = false;
-        var shape = new ColliderShape(c, geometry, translation.ToJ(), JitterMath.ToMatrix(rotation));
+        ColliderShape shape;
+        if (former is not null && ReferenceEquals(geometry, former.OriginalShape))
+        {
+            shape = former;
+            shape.Renew(translation.ToJ(), JitterMath.ToMatrix(rotation));
+        }
+        else
+        {
+            shape = new ColliderShape(c, geometry, translation.ToJ(), JitterMath.ToMatrix(rotation));
+        }
         c.m_Shape = shape;
         m_ShapesById[shape.ShapeId] = shape;
         c.m_Host!.AddShape(shape, MassInertiaUpdateMode.Preserve);
@@ -766,6 +800,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             if (c.m_Destroyed) continue;
             ComponentTypeInfo info = c.TypeInfo;
             if (trigger ? !info.HasTriggerHooks : !info.HasCollisionHooks) continue;
+            long mark = FrameProbe.Mark();
             try
             {
                 switch (ev.kind)
@@ -782,6 +817,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             {
                 EngineLog.Exception(e, $"{ev.kind} of {c.GetType().Name} on '{go.name}'");
             }
+            FrameProbe.Report(trigger ? "Trigger" : "Collision", c, mark);
             // A side destroyed by a callback gets no further calls.
             if (!other.IsAlive || !ev.receiver.IsAlive) return;
         }

@@ -15,11 +15,14 @@ public sealed class SphereCollider : Collider
         set { m_Radius = value; MarkShapeDirty(); }
     }
 
-    internal override RigidBodyShape CreateGeometry(Vector3 scale, out Vector3 offset, out Quaternion rotation)
+    internal override RigidBodyShape CreateGeometry(Vector3 scale, RigidBodyShape? reuse, out Vector3 offset, out Quaternion rotation)
     {
         offset = center * scale;
         rotation = Quaternion.Identity;
-        return new SphereShape(MathF.Max(MathF.Abs(m_Radius) * MaxAbs(scale), MinExtent));
+        float r = MathF.Max(MathF.Abs(m_Radius) * MaxAbs(scale), MinExtent);
+        if (reuse is not SphereShape sphere) return new SphereShape(r);
+        sphere.Radius = r;
+        return sphere;
     }
 
     internal override Bounds ComputeBounds(Transform t)

@@ -221,7 +221,8 @@ public sealed class ParticleSystem : Component, IDrawable
     private void Spawn()
     {
         if (m_Count >= maxParticles) return;
-        if (m_Particles.Length <= m_Count) Array.Resize(ref m_Particles, Math.Min(Math.Max(8, m_Particles.Length * 2), Math.Max(1, maxParticles)));
+        if (m_Particles.Length <= m_Count)
+            Array.Resize(ref m_Particles, m_Particles.Length == 0 ? ExpectedPeak() : Math.Min(m_Particles.Length * 2, Math.Max(1, maxParticles)));
         Random r = m_Random ??= new Random(seed != 0 ? seed : 12345);
         (Vector3 pos, Vector3 dir) = ShapePoint(r);
         float speed = Range(r, startSpeedMin, startSpeedMax);
@@ -240,6 +241,21 @@ public sealed class ParticleSystem : Component, IDrawable
             p.velocity = transform.TransformDirection(p.velocity);
         }
         m_Particles[m_Count++] = p;
+    }
+
+    /// <summary>
+    /// Most particles alive at once by the effect's settings, so the buffer is sized once at the first spawn
+    /// rather than grown over the effect's first frames.
+    /// </summary>
+    private int ExpectedPeak()
+    {
+        float life = MathF.Max(startLifetimeMin, startLifetimeMax);
+        float cycles = loop ? MathF.Ceiling(life / MathF.Max(duration, 1e-3f)) + 1f : 1f;
+        float burst = 0f;
+        for (int i = 0; i < bursts.Length; i++) burst += MathF.Max(0, bursts[i].count);
+        float peak = burst * cycles + MathF.Max(0f, rateOverTime) * life + 1f;
+        int cap = Math.Max(1, maxParticles);
+        return peak >= cap ? cap : Math.Clamp((int)MathF.Ceiling(peak), Math.Min(8, cap), cap);
     }
 
     private (Vector3 pos, Vector3 dir) ShapePoint(Random r)

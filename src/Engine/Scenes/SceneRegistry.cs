@@ -169,10 +169,21 @@ public sealed class SceneRegistry
         Lifecycle.RefreshActivation(root);
     }
 
-    internal IEnumerable<Scene> AllLoaded()
+    /// <summary>The open scenes, then the survivors' scene; a struct, so the per-frame searches allocate nothing.</summary>
+    internal LoadedScenes AllLoaded() => new(this);
+
+    internal readonly struct LoadedScenes(SceneRegistry registry)
     {
-        foreach (Scene s in m_Open) yield return s;
-        yield return m_Survivors;
+        public Enumerator GetEnumerator() => new(registry);
+
+        public struct Enumerator(SceneRegistry registry)
+        {
+            private int m_Index = -1;
+
+            public readonly Scene Current => m_Index < registry.m_Open.Count ? registry.m_Open[m_Index] : registry.m_Survivors;
+
+            public bool MoveNext() => ++m_Index <= registry.m_Open.Count;
+        }
     }
 
     internal T? FindObjectOfType<T>() where T : class

@@ -31,11 +31,17 @@ public class AnimBase : Component
     {
         if (!Exists(this) || !gameObject.activeInHierarchy) return null;
         Coroutine handle = StartCoroutine(AnimRoutine(targetValue, time, lerpFunc, setCurValueAction, getCurValueFunc));
-        if (callback is not null) m_CallbackHandles.Add(handle);
+        if (callback is null)
+        {
+            // Nothing to call back, so no timer; the shared runner still comes into being here as it always did.
+            _ = DoActionDelay.instance;
+            return handle;
+        }
+        m_CallbackHandles.Add(handle);
         List<Coroutine> pending = m_CallbackHandles;
         DoActionDelay.DelayAction(time, () =>
         {
-            if (callback is null || !pending.Contains(handle)) return;
+            if (!pending.Contains(handle)) return;
             callback();
             pending.Remove(handle);
         });

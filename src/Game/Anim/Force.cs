@@ -1,7 +1,8 @@
 namespace GadgetRun.Anim;
 
 /// <summary>A push handed to <see cref="ZTranslateAnim"/>: direction, strength and the speed it loses per physics step.</summary>
-public class Force
+/// <remarks>A struct: a wind pushes every few frames, and a push is only copied into the mover.</remarks>
+public struct Force
 {
     public Vector3 dir;
     public float power;

@@ -22,7 +22,6 @@ public class ZTranslateAnim : Component
     private bool m_StepTaken;
     private readonly List<Velocity> m_VelocityList = new();
     private readonly List<Velocity> m_ContinuesVelocityList = new();
-    private readonly Queue<Vector3> m_MomentaryMoveVec = new();
 
     public bool isRigidBody
     {
@@ -69,18 +68,19 @@ public class ZTranslateAnim : Component
         float step = Time.fixedDeltaTime;
         if (step > UseFixedDeltaTime + 0.0001f) return;
 
+        if (m_VelocityList.Count == 0 && m_ContinuesVelocityList.Count == 0) return;
+
+        // The continuous pushes are summed first, then this step's share of each momentary one, in that order.
+        Vector3 sum = Vector3.Zero;
+        for (int i = 0; i < m_ContinuesVelocityList.Count; i++) sum += m_ContinuesVelocityList[i].dir * m_ContinuesVelocityList[i].v;
         for (int i = 0; i < m_VelocityList.Count; i++)
         {
             Velocity vel = m_VelocityList[i];
-            m_MomentaryMoveVec.Enqueue(vel.dir * vel.v);
+            sum += vel.dir * vel.v;
             vel.v -= vel.atten;
+            m_VelocityList[i] = vel;
         }
         m_VelocityList.RemoveAll(static vel => vel.v <= 0f);
-        if (m_MomentaryMoveVec.Count == 0 && m_ContinuesVelocityList.Count == 0) return;
-
-        Vector3 sum = Vector3.Zero;
-        for (int i = 0; i < m_ContinuesVelocityList.Count; i++) sum += m_ContinuesVelocityList[i].dir * m_ContinuesVelocityList[i].v;
-        while (m_MomentaryMoveVec.TryDequeue(out Vector3 part)) sum += part;
 
         if (!m_IsRigidbody)
         {

@@ -12,5 +12,5 @@ public class AnyState : ActionState
     public override int stateId => -1;
 
     public override void OnExit(FSMState? nextState) =>
-        GameDebug.Log("any  准备进入 : " + nextState?.GetType().Name);
+        GameDebug.Log($"any  准备进入 : {nextState?.GetType().Name}");
 }

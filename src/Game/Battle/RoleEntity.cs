@@ -108,7 +108,7 @@ public class RoleEntity : Component
 
     public virtual void StopMove()
     {
-        GameDebug.Log(name + " stop move");
+        GameDebug.Log($"{name} stop move");
         m_CtrlMoveVec = Vector3.Zero;
         if (m_Rigidbody is not null) m_Rigidbody.velocity = Vector3.Zero;
     }

@@ -5,5 +5,5 @@ public struct DelayActionStruct
 {
     public float beginTime;
     public float duration;
-    public Action action;
+    public Action? action;
 }

@@ -39,17 +39,7 @@ public class DoActionDelay : Component
         {
             beginTime = Time.realtimeSinceStartup,
             duration = time,
-            action = () =>
-            {
-                try
-                {
-                    action?.Invoke();
-                }
-                catch (Exception e)
-                {
-                    GameDebug.LogError($"delayed action failed: {e.Message}\n{e.StackTrace}");
-                }
-            },
+            action = action,
         });
     }
 
@@ -63,7 +53,14 @@ public class DoActionDelay : Component
             if (d.duration <= now - d.beginTime)
             {
                 m_DelayActions.RemoveAt(i);
-                d.action();
+                try
+                {
+                    d.action?.Invoke();
+                }
+                catch (Exception e)
+                {
+                    GameDebug.LogError($"delayed action failed: {e.Message}\n{e.StackTrace}");
+                }
             }
             else
             {

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Text;
 using GadgetRun.Engine.Logging;
 
@@ -19,14 +20,53 @@ public static class GameDebug
         if (verbose) EngineLog.Info(Text(message));
     }
 
+    /// <summary>An interpolated debug line, formatted only when <see cref="verbose"/> is on, so play allocates nothing for it.</summary>
+    public static void Log(ref VerboseText message)
+    {
+        if (verbose) EngineLog.Info(message.ToStringAndClear());
+    }
+
     public static void LogShowy(object? message, string battleId = "")
     {
         if (verbose) EngineLog.Info("** " + Text(message));
     }
 
+    public static void LogShowy(ref VerboseText message)
+    {
+        if (verbose) EngineLog.Info("** " + message.ToStringAndClear());
+    }
+
     public static void LogNotes(object? message, string battleId = "")
     {
         if (verbose) EngineLog.Info("note: " + Text(message));
+    }
+
+    public static void LogNotes(ref VerboseText message)
+    {
+        if (verbose) EngineLog.Info("note: " + message.ToStringAndClear());
+    }
+
+    /// <summary>Builds an interpolated debug line, with invariant formatting, only while <see cref="verbose"/> is on.</summary>
+    [InterpolatedStringHandler]
+    public ref struct VerboseText
+    {
+        private DefaultInterpolatedStringHandler m_Inner;
+
+        public VerboseText(int literalLength, int formattedCount, out bool shouldAppend)
+        {
+            shouldAppend = verbose;
+            m_Inner = shouldAppend ? new DefaultInterpolatedStringHandler(literalLength, formattedCount, CultureInfo.InvariantCulture) : default;
+        }
+
+        public void AppendLiteral(string s) => m_Inner.AppendLiteral(s);
+
+        public void AppendFormatted<T>(T value) => m_Inner.AppendFormatted(value);
+
+        public void AppendFormatted<T>(T value, string? format) => m_Inner.AppendFormatted(value, format);
+
+        public void AppendFormatted(string? value) => m_Inner.AppendFormatted(value);
+
+        internal string ToStringAndClear() => m_Inner.ToStringAndClear();
     }
 
     /// <summary>A trace of the normal course of things, such as a scene switch or a new day's login.</summary>

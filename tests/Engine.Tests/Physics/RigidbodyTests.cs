@@ -213,6 +213,40 @@ public class RigidbodyTests : PhysicsTestBase
         Assert.Equal(1, log.Count("Enter:ball"));
     }
 
+    [Theory]
+    [InlineData("box")]
+    [InlineData("sphere")]
+    [InlineData("capsule")]
+    public void A_body_growing_every_step_rests_on_the_ground_at_its_final_size(string kind)
+    {
+        Ground();
+        GameObject go = kind switch
+        {
+            "box" => Box("b", new Vector3(0f, 0.5f, 0f), Vector3.One),
+            "sphere" => Sphere("b", new Vector3(0f, 0.5f, 0f), 0.5f),
+            _ => new GameObject("b"),
+        };
+        if (kind == "capsule")
+        {
+            go.transform.position = new Vector3(0f, 1f, 0f);
+            var cap = go.AddComponent<CapsuleCollider>();
+            cap.radius = 0.5f;
+            cap.height = 2f;
+        }
+        Rigidbody rb = Body(go);
+        rb.constraints = RigidbodyConstraints.FreezeRotation;
+        host.Step(30);
+        // Each step's new size resizes the shape the body already has.
+        for (int i = 1; i <= 60; i++)
+        {
+            go.transform.localScale = new Vector3(1f + 2f * i / 60f);
+            host.Step();
+        }
+        host.Step(90);
+        float half = kind == "capsule" ? 3f : 1.5f;
+        Assert.InRange(go.transform.position.Y, half - 0.06f, half + 0.03f);
+    }
+
     [Fact]
     public void The_step_changed_mid_run_keeps_free_fall_right_and_sets_the_stay_rate()
     {

@@ -149,6 +149,44 @@ public class ResourceManagerTests : IDisposable
     }
 }
 
+public class DebugLogTests : IDisposable
+{
+    private readonly HeadlessHost m_Host = new();
+
+    public void Dispose()
+    {
+        GameDebug.verbose = false;
+        m_Host.Dispose();
+    }
+
+    [Fact]
+    public void An_interpolated_debug_line_is_built_only_when_verbose_and_then_with_invariant_numbers()
+    {
+        int built = 0;
+        string Part() { built++; return "part"; }
+
+        GameDebug.Log($"quiet {Part()} {1.5f}");
+        Assert.Equal(0, built);
+        Assert.False(m_Host.context.Log.Contains("quiet"));
+
+        GameDebug.verbose = true;
+        var previous = System.Globalization.CultureInfo.CurrentCulture;
+        System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo("de-DE");
+        try
+        {
+            GameDebug.Log($"loud {Part()} {1.5f}");
+            GameDebug.LogShowy($"showy {2}");
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentCulture = previous;
+        }
+        Assert.Equal(1, built);
+        Assert.True(m_Host.context.Log.Contains("loud part 1.5"));
+        Assert.True(m_Host.context.Log.Contains("** showy 2"));
+    }
+}
+
 public class HelperTests
 {
     [Theory]

@@ -143,15 +143,22 @@ public class PartAnim : Component
     {
         if (!Exists(fx)) return;
         if (!fx!.activeSelf) fx.SetActive(true);
-        foreach (ParticleSystem ps in fx.GetComponentsInChildren<ParticleSystem>(true)) ps.Play(false);
+        fx.GetComponentsInChildren(true, s_FxSystems);
+        foreach (ParticleSystem ps in s_FxSystems) ps.Play(false);
+        s_FxSystems.Clear();
     }
 
     /// <summary>Stops every particle system of an effect, letting the particles in flight fade out.</summary>
     protected static void StopFx(GameObject? fx)
     {
         if (!Exists(fx)) return;
-        foreach (ParticleSystem ps in fx!.GetComponentsInChildren<ParticleSystem>(true)) ps.Stop(false);
+        fx!.GetComponentsInChildren(true, s_FxSystems);
+        foreach (ParticleSystem ps in s_FxSystems) ps.Stop(false);
+        s_FxSystems.Clear();
     }
+
+    // Reused by PlayFx and StopFx, which abilities call at every attack; playing or stopping never reenters them.
+    private static readonly List<ParticleSystem> s_FxSystems = new();
 
     protected static void Hide(GameObject? go)
     {

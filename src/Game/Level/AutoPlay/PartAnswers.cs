@@ -57,11 +57,14 @@ public static class PartAnswers
         return false;
     }
 
+    // Enum.GetValues makes a new array on every call, and this runs for every obstacle every frame.
+    private static readonly BodyPart[] s_Slots = Enum.GetValues<BodyPart>();
+
     /// <summary>True when a part worn in another slot than <paramref name="except"/> deals with the obstacle.</summary>
     public static bool AnsweredElsewhere(Player p, Component obstacle, BodyPart except)
     {
         if (For(obstacle) is not { } row || p.assemblerCtrl is not { } a) return false;
-        foreach (BodyPart slot in Enum.GetValues<BodyPart>())
+        foreach (BodyPart slot in s_Slots)
         {
             if (slot == except) continue;
             var kind = (PartObjItem)a.GetItemWithBodyPart(slot);

@@ -67,7 +67,7 @@ public class WoodBlock : LevelEntity
     public virtual void OnBeDestroy(Player? player)
     {
         if (inert || m_Dead) return;
-        GameDebug.Log("wood  " + name + " OnBeDestroy");
+        GameDebug.Log($"wood  {name} OnBeDestroy");
         m_Dead = true;
         Vector3 from = Exists(player) ? player!.transform.position : transform.position;
         Transform? debris = debrisParent;

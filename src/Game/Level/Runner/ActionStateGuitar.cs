@@ -36,8 +36,12 @@ public class ActionStateGuitar : ProgressAction
         if (role is not Player p || curAttackPart is null) return;
         Transform? parent = p.transform.parent;
         if (parent is not null)
-            foreach (BulletEntity b in parent.GetComponentsInChildren<BulletEntity>())
+        {
+            parent.GetComponentsInChildren(false, s_Bullets);
+            foreach (BulletEntity b in s_Bullets)
                 if (ReferenceEquals(b.target, p)) b.Boom();
+            s_Bullets.Clear();
+        }
         if (p.isLocalPlayer)
         {
             if (ResourceManager.Load<GameObject>(GameResourceManager.guitarFxPath) is { } fx)
@@ -50,9 +54,19 @@ public class ActionStateGuitar : ProgressAction
             LevelHaptics.HeavyDirect();
         }
         // The chord's end is written as a float on a parameter declared as a trigger; the animator ignores it.
-        if (p.Animator is { } a && a.parameters.Any(x => x.name == "Guitar" && x.type == GadgetRun.Engine.Animation.AnimatorControllerParameterType.Float))
-            a.SetFloat("Guitar", -0.1f);
+        if (p.Animator is { } a && HasFloat(a, "Guitar")) a.SetFloat("Guitar", -0.1f);
     }
+
+    private static bool HasFloat(GadgetRun.Engine.Animation.Animator a, string name)
+    {
+        IReadOnlyList<GadgetRun.Engine.Animation.AnimatorControllerParameter> ps = a.parameters;
+        for (int i = 0; i < ps.Count; i++)
+            if (ps[i].name == name && ps[i].type == GadgetRun.Engine.Animation.AnimatorControllerParameterType.Float) return true;
+        return false;
+    }
+
+    // Reused at every chord; a bullet's Boom does not start another chord.
+    private static readonly List<BulletEntity> s_Bullets = new();
 
     public override void OnExit(FSMState? nextState)
     {

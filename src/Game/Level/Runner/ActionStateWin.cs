@@ -19,7 +19,7 @@ public class ActionStateWin : ActionState
         if (role is not Player p) return;
         p.StopMove();
         if (!p.climbWithStretch && p.Animator is not null) p.roleAnim?.SetAnimatorTrigger("Win");
-        GameDebug.Log(p.name + " Win");
+        GameDebug.Log($"{p.name} Win");
         if (p.isLocalPlayer && p.battleController is MBattleController c) c.win = true;
     }
 }

@@ -235,7 +235,7 @@ public class Player : AssemblerBattleRole
 
     public void Attack(BodyPart bodyPart, int type = 0)
     {
-        GameDebug.Log(name + " attack action");
+        GameDebug.Log($"{name} attack action");
         curAttackPart = bodyPart;
         InputActionSign(ActionStateType.attack);
     }
@@ -391,7 +391,7 @@ public class Player : AssemblerBattleRole
     public void OnTriggerJet(JetTrigger jetTrigger)
     {
         if (stateId == MActionStateType.jet) return;
-        GameDebug.Log(name + " OnTriggerJet");
+        GameDebug.Log($"{name} OnTriggerJet");
         if (Wears(PartObjItem.Stretch, out BodyPart slot))
         {
             if (Time.time - m_LastStretchTime <= 1f) return;
