@@ -11,7 +11,7 @@ namespace GadgetRun.Bench.Level;
 
 /// <summary>
 /// Levels played headless by the automatic player from start to result, in one process, as the game plays them
-/// after its boot: `dotnet run -c Release --project bench/Bench -- --level-frames 1|all|twice [--cold] [--no-gc]`.
+/// after its boot: `dotnet run -c Release --project bench/Bench -- --level-frames 1|all|twice [--cold] [--templates] [--no-gc]`.
 /// Per level it prints the time to the level's first frame, the bytes allocated in every frame after the first
 /// second, and the process's memory at the result; at the end the growth from the first level to the last.
 /// Frames where nothing happens must allocate nothing; frames with an event (a gate, a wall, a death) may.
@@ -26,7 +26,8 @@ public static class LevelFrames
 
     /// <summary>
     /// Plays the level given, or with "all" every level in a row ("twice": two rounds). "--cold" skips the boot
-    /// warm-up the game runs behind its loading screen, "--no-gc" the full collection at each level change.
+    /// warm-up the game runs behind its loading screen, "--templates" adds building every template to it, "--no-gc" skips
+    /// the full collection at each level change.
     /// </summary>
     public static int Run(string[] args)
     {
@@ -36,6 +37,7 @@ public static class LevelFrames
         int first = !all && int.TryParse(which, NumberStyles.None, Inv, out int n) ? n : 1;
         int last = all ? 12 : first;
         bool cold = args.Contains("--cold");
+        bool templates = args.Contains("--templates");
         bool collect = !args.Contains("--no-gc");
 
         var boot = Stopwatch.StartNew();
@@ -45,8 +47,9 @@ public static class LevelFrames
         host.context.Scenes.collectOnSingleLoad = collect;
         if (!cold)
         {
-            // The same steps the loading screen runs at boot, one a frame, so the longest is the worst boot frame.
-            var warmup = new BootWarmup(host.context);
+            // The same steps the loading screen runs at boot, one a frame, so the longest is the worst boot frame; the
+            // game compiles only ("--templates" builds them too, which the game does not: it changes recorded runs).
+            var warmup = new BootWarmup(host.context, templates);
             double longest = 0;
             int frames = 0;
             while (!warmup.done)
@@ -56,8 +59,9 @@ public static class LevelFrames
                 warmup.Step();
                 longest = Math.Max(longest, Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
             }
-            Console.WriteLine(string.Format(Inv, "boot: content registered in {0:F1} ms, then {1} templates built in {2:F1} ms over {5} loading-screen frames (longest {3:F1} ms); boot total {4:F1} ms",
-                registered, warmup.built, boot.Elapsed.TotalMilliseconds - registered, longest, boot.Elapsed.TotalMilliseconds, frames));
+            Console.WriteLine(string.Format(Inv, "boot: content registered in {0:F1} ms, then {1} templates built in {2:F1} ms over {5} loading-screen frames (longest {3:F1} ms); boot total {4:F1} ms; background compilation {6}",
+                registered, warmup.built, boot.Elapsed.TotalMilliseconds - registered, longest, boot.Elapsed.TotalMilliseconds, frames,
+                warmup.compiling.Wait(0) ? "done" : "still running"));
         }
         else Console.WriteLine(string.Format(Inv, "boot: content registered in {0:F1} ms; no warm-up (--cold)", registered));
 

@@ -14,16 +14,22 @@ public sealed class BootWarmup
     /// <summary>Whether the loading screen runs the warm-up; the game turns it on, tests that only switch scenes leave it off.</summary>
     public static bool enabled;
 
+    /// <summary>
+    /// Whether the warm-up also builds the templates. Off in the game: the frames it adds before the first level
+    /// change how recorded runs play, so only the background compilation runs.
+    /// </summary>
+    public static bool buildTemplates;
+
     private static readonly ConditionalWeakTable<EngineContext, BootWarmup> s_ByEngine = new();
 
     private readonly EngineContext m_Ctx;
     private readonly IReadOnlyList<string> m_Paths;
     private int m_Next;
 
-    public BootWarmup(EngineContext ctx)
+    public BootWarmup(EngineContext ctx, bool templates)
     {
         m_Ctx = ctx;
-        m_Paths = ctx.Resources.unbuiltPaths;
+        m_Paths = templates ? ctx.Resources.unbuiltPaths : Array.Empty<string>();
         compiling = Task.Run(CompileGameCode);
     }
 
@@ -31,7 +37,7 @@ public sealed class BootWarmup
     public static BootWarmup? Pending(EngineContext ctx)
     {
         if (!enabled) return null;
-        BootWarmup w = s_ByEngine.GetValue(ctx, c => new BootWarmup(c));
+        BootWarmup w = s_ByEngine.GetValue(ctx, c => new BootWarmup(c, buildTemplates));
         return w.done ? null : w;
     }
 
