@@ -132,7 +132,14 @@ public sealed class LevelRun : IDisposable
         m_TimedScene = active;
         double sinceStart = System.Diagnostics.Stopwatch.GetElapsedTime(m_Boot).TotalMilliseconds;
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "level {0}: first frame {1:F1} ms (scene built, collection and first frame in one engine frame){2}",
-            m_Level, frameMs, firstLevel ? string.Format(CultureInfo.InvariantCulture, "; boot before it {0:F0} ms", sinceStart - frameMs) : ""));
+            m_Level, frameMs, firstLevel ? BootNote(ctx, sinceStart - frameMs) : ""));
+    }
+
+    private static string BootNote(EngineContext ctx, double bootMs)
+    {
+        BootWarmup? w = BootWarmup.Of(ctx);
+        string built = w is null ? "no warm-up" : string.Format(CultureInfo.InvariantCulture, "{0} of {1} templates built ahead", w.built, w.total);
+        return string.Format(CultureInfo.InvariantCulture, "; boot before it {0:F0} ms, {1}", bootMs, built);
     }
 
     private bool AsAsked(bool win) => m_Options.autoplay is null or "random" || win == (m_Options.autoplay == "win");

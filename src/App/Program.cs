@@ -72,8 +72,9 @@ public static class Program
         {
             EngineLog.Info($"data folder: {ctx.dataPath}");
             ContentRegistry.RegisterAll(ctx);
-            // The game's code compiles on a background thread during boot instead of in the first level's first frame.
+            // The shared templates and the game's code are ready behind the loading screen instead of in the first level's first frame.
             GadgetRun.Shell.BootWarmup.enabled = true;
+            GadgetRun.Shell.BootWarmup.buildTemplates = true;
             // A level change drops the closed level's garbage while the overlay is up, not during the next run.
             ctx.Scenes.collectOnSingleLoad = true;
             if (o.showcase)

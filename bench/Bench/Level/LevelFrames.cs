@@ -11,7 +11,7 @@ namespace GadgetRun.Bench.Level;
 
 /// <summary>
 /// Levels played headless by the automatic player from start to result, in one process, as the game plays them
-/// after its boot: `dotnet run -c Release --project bench/Bench -- --level-frames 1|all|twice [--cold] [--templates] [--no-gc]`.
+/// after its boot: `dotnet run -c Release --project bench/Bench -- --level-frames 1|all|twice [--cold] [--no-templates] [--no-gc]`.
 /// Per level it prints the time to the level's first frame, the bytes allocated in every frame after the first
 /// second, and the process's memory at the result; at the end the growth from the first level to the last.
 /// Frames where nothing happens must allocate nothing; frames with an event (a gate, a wall, a death) may.
@@ -26,8 +26,8 @@ public static class LevelFrames
 
     /// <summary>
     /// Plays the level given, or with "all" every level in a row ("twice": two rounds). "--cold" skips the boot
-    /// warm-up the game runs behind its loading screen, "--templates" adds building every template to it, "--no-gc" skips
-    /// the full collection at each level change.
+    /// warm-up the game runs behind its loading screen, "--no-templates" keeps only its background compilation, "--no-gc"
+    /// skips the full collection at each level change.
     /// </summary>
     public static int Run(string[] args)
     {
@@ -37,7 +37,7 @@ public static class LevelFrames
         int first = !all && int.TryParse(which, NumberStyles.None, Inv, out int n) ? n : 1;
         int last = all ? 12 : first;
         bool cold = args.Contains("--cold");
-        bool templates = args.Contains("--templates");
+        bool templates = !args.Contains("--no-templates");
         bool collect = !args.Contains("--no-gc");
 
         var boot = Stopwatch.StartNew();
@@ -47,8 +47,9 @@ public static class LevelFrames
         host.context.Scenes.collectOnSingleLoad = collect;
         if (!cold)
         {
-            // The same steps the loading screen runs at boot, one a frame, so the longest is the worst boot frame; the
-            // game compiles only ("--templates" builds them too, which the game does not: it changes recorded runs).
+            // The steps the loading screen runs at boot, one a frame, so the longest is the worst boot frame. The game
+            // stops building when its fade-in ends (the rest is built when first used); here all are built, and the
+            // background compilation runs on while the first level loads, as in the game.
             var warmup = new BootWarmup(host.context, templates);
             double longest = 0;
             int frames = 0;

@@ -5,20 +5,21 @@ using GadgetRun.Foundation;
 namespace GadgetRun.Shell;
 
 /// <summary>
-/// What the loading screen does once per process before the first level: it builds every template still
-/// unbuilt, one a frame so the overlay keeps drawing, while a background thread compiles the game's code.
-/// Without it the first level paid for both in its first frame.
+/// What the loading screen does before the first level: in the frames its overlay fades in anyway, it builds
+/// templates still unbuilt, a frame's budget at a time so the overlay keeps drawing, while a background thread
+/// compiles the game's code. Without it the first level paid for both in its first frame. It adds no frame:
+/// level play counts frames from the boot, so a recorded run would play differently after a longer boot.
 /// </summary>
 public sealed class BootWarmup
 {
     /// <summary>Whether the loading screen runs the warm-up; the game turns it on, tests that only switch scenes leave it off.</summary>
     public static bool enabled;
 
-    /// <summary>
-    /// Whether the warm-up also builds the templates. Off in the game: the frames it adds before the first level
-    /// change how recorded runs play, so only the background compilation runs.
-    /// </summary>
+    /// <summary>Whether the warm-up also builds the templates (on in the game; the bench can measure without).</summary>
     public static bool buildTemplates;
+
+    /// <summary>The warm-up this engine started, if any.</summary>
+    public static BootWarmup? Of(EngineContext ctx) => s_ByEngine.TryGetValue(ctx, out BootWarmup? w) ? w : null;
 
     private static readonly ConditionalWeakTable<EngineContext, BootWarmup> s_ByEngine = new();
 
@@ -46,6 +47,9 @@ public sealed class BootWarmup
 
     public bool done => m_Next >= m_Paths.Count;
 
+    /// <summary>Templates this warm-up was given to build.</summary>
+    public int total => m_Paths.Count;
+
     /// <summary>Templates this warm-up built.</summary>
     public int built { get; private set; }
 
@@ -67,6 +71,7 @@ public sealed class BootWarmup
     private static void CompileGameCode()
     {
         const BindingFlags all = BindingFlags.DeclaredOnly | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static;
+        var methods = new List<RuntimeMethodHandle>();
         foreach (Assembly a in GameAssemblies())
         {
             Type[] types;
@@ -77,16 +82,19 @@ public sealed class BootWarmup
                 // Open generic code has no body to compile until it is used with types.
                 if (t.IsGenericTypeDefinition || t.IsInterface) continue;
                 foreach (MethodBase m in t.GetMethods(all).Concat<MethodBase>(t.GetConstructors(all)))
-                {
-                    if (m.IsAbstract || m.ContainsGenericParameters || (m.MethodImplementationFlags & MethodImplAttributes.InternalCall) != 0) continue;
-                    try { RuntimeHelpers.PrepareMethod(m.MethodHandle); }
-                    catch (Exception e) when (e is ArgumentException or BadImageFormatException or TypeLoadException or MissingMethodException or InvalidProgramException or NotSupportedException)
-                    {
-                        // A method the runtime will not compile ahead is compiled when first called, as before.
-                    }
-                }
+                    if (!m.IsAbstract && !m.ContainsGenericParameters && (m.MethodImplementationFlags & MethodImplAttributes.InternalCall) == 0) methods.Add(m.MethodHandle);
             }
         }
+        // Half the cores: done well before the fade-in ends, with the rest left to the frames being drawn.
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) };
+        Parallel.ForEach(methods, options, h =>
+        {
+            try { RuntimeHelpers.PrepareMethod(h); }
+            catch (Exception e) when (e is ArgumentException or BadImageFormatException or TypeLoadException or MissingMethodException or InvalidProgramException or NotSupportedException)
+            {
+                // A method the runtime will not compile ahead is compiled when first called, as before.
+            }
+        });
     }
 
     /// <summary>The engine, game and content assemblies and the physics library they run on.</summary>

@@ -28,7 +28,6 @@ public class LoadingSceneController : Component
     private bool m_TargetMissing;
     private bool m_AwaitingHide;
     private BootWarmup? m_Warmup;
-    private string m_Target = "";
 
     /// <summary>The controller of the open loading scene; absent once that scene is gone.</summary>
     public static LoadingSceneController? instance => Exists(s_Instance) ? s_Instance : null;
@@ -52,6 +51,8 @@ public class LoadingSceneController : Component
 
     protected override void Start()
     {
+        // The first switch of a process builds shared templates in the frames of the fade-in, adding none.
+        m_Warmup = BootWarmup.Pending(EngineContext.Current);
         anim ??= GetComponentInChildren<NormalSceneLoadingAnim>(true);
         if (anim is null)
         {
@@ -65,16 +66,10 @@ public class LoadingSceneController : Component
 
     private void OnShowEnd()
     {
-        m_Target = s_toLoadScene;
+        // What the fade-in had no frames for is built when first used, as without the warm-up.
+        m_Warmup = null;
+        string target = s_toLoadScene;
         s_toLoadScene = "";
-        // The first switch of a process builds the shared templates behind the overlay before the level loads.
-        m_Warmup = BootWarmup.Pending(EngineContext.Current);
-        if (m_Warmup is null) StartTargetLoad();
-    }
-
-    private void StartTargetLoad()
-    {
-        string target = m_Target;
         m_TargetMissing = !EngineContext.Current.Scenes.IsRegistered(target);
         // Levels are added over time, so a missing one is missing content and the player gets a notice.
         if (m_TargetMissing) GameDebug.LogWarning($"Scene '{target}' is not registered; nothing will be loaded.");
@@ -84,13 +79,7 @@ public class LoadingSceneController : Component
 
     protected override void Update()
     {
-        if (m_Warmup is not null)
-        {
-            m_Warmup.Step();
-            if (!m_Warmup.done) return;
-            m_Warmup = null;
-            StartTargetLoad();
-        }
+        m_Warmup?.Step();
         if (!m_AwaitingHide || (m_Load is not null && !m_Load.isDone)) return;
         m_AwaitingHide = false;
         m_Load = null;
