@@ -107,6 +107,8 @@ public sealed class LevelRun : IDisposable
                 Console.Error.WriteLine($"GadgetRun: the recording could not be written to '{m_Options.record}': {e.Message}");
             }
         }
+        if (m_Options.through > 0)
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "level {0}: resident {1:F1} MB at the result", result.level, Environment.WorkingSet / 1048576.0));
         if (more)
         {
             // The next level is seeded as a run of it alone is, and reached as the result screen's next button does.
@@ -131,8 +133,9 @@ public sealed class LevelRun : IDisposable
         bool firstLevel = m_TimedScene is null;
         m_TimedScene = active;
         double sinceStart = System.Diagnostics.Stopwatch.GetElapsedTime(m_Boot).TotalMilliseconds;
-        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "level {0}: first frame {1:F1} ms (scene built, collection and first frame in one engine frame){2}",
-            m_Level, frameMs, firstLevel ? BootNote(ctx, sinceStart - frameMs) : ""));
+        // Resident memory is read right after the level's first frame, so after the collection at the level change.
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "level {0}: first frame {1:F1} ms (scene built, collection and first frame in one engine frame), resident {2:F1} MB{3}",
+            m_Level, frameMs, Environment.WorkingSet / 1048576.0, firstLevel ? BootNote(ctx, sinceStart - frameMs) : ""));
     }
 
     private static string BootNote(EngineContext ctx, double bootMs)

@@ -48,10 +48,12 @@ public class LevelRunTests
         Assert.True(code == 0, output);
         string[] lines = output.Split('\n').Where(l => l.StartsWith("level ", StringComparison.Ordinal)).ToArray();
         Assert.Collection(lines,
-            l => Assert.Matches(@"^level 11: first frame [0-9.]+ ms .*; boot before it [0-9]+ ms, [0-9]+ of [0-9]+ templates built ahead", l),
+            l => Assert.Matches(@"^level 11: first frame [0-9.]+ ms .*, resident [0-9.]+ MB; boot before it [0-9]+ ms, [0-9]+ of [0-9]+ templates built ahead", l),
             l => Assert.StartsWith("level 11: won after ", l),
+            l => Assert.Matches(@"^level 11: resident [0-9.]+ MB at the result", l),
             l => Assert.Matches(@"^level 12: first frame [0-9.]+ ms ", l),
-            l => Assert.StartsWith("level 12: won after ", l));
+            l => Assert.StartsWith("level 12: won after ", l),
+            l => Assert.Matches(@"^level 12: resident [0-9.]+ MB at the result", l));
         using JsonDocument save = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "user_data.data")));
         Assert.Equal(20, save.RootElement.GetProperty("coin").GetDouble());
     }

@@ -66,6 +66,9 @@ public static class LevelFrames
         }
         else Console.WriteLine(string.Format(Inv, "boot: content registered in {0:F1} ms; no warm-up (--cold)", registered));
 
+        // The game runs with profile-guided tiering off (see its project file); the bench process has its own setting.
+        bool pgo = Environment.GetEnvironmentVariable("DOTNET_TieredPGO") != "0" && AppContext.GetData("System.Runtime.TieredPGO") is not false;
+        if (pgo) Console.WriteLine("note: profile-guided tiering is on here and off in the game; set DOTNET_TieredPGO=0 to match it");
         var auto = new GameObject("AutoPlay");
         EngineObject.DontDestroyOnLoad(auto);
         auto.AddComponent<AutoPlayer>();
