@@ -104,7 +104,10 @@ public sealed class BootWarmup
         foreach (Assembly a in AppDomain.CurrentDomain.GetAssemblies())
         {
             string name = a.GetName().Name ?? "";
-            if (!name.StartsWith("GadgetRun.", StringComparison.Ordinal) || name.Contains("Tests", StringComparison.Ordinal) || name.Contains("Bench", StringComparison.Ordinal)) continue;
+            // Not the window backend: compiling a method can run its type's static initializer on this thread, and the
+            // backend's state belongs to the thread that owns the window.
+            if (!name.StartsWith("GadgetRun.", StringComparison.Ordinal) || name.Contains("Raylib", StringComparison.Ordinal)
+                || name.Contains("Tests", StringComparison.Ordinal) || name.Contains("Bench", StringComparison.Ordinal)) continue;
             if (seen.Add(name)) yield return a;
             foreach (AssemblyName r in a.GetReferencedAssemblies())
             {
