@@ -31,6 +31,9 @@ public sealed class AppOptions
     /// <summary>"win", "lose" or "random": plays the level without a person.</summary>
     public string? autoplay;
     public string? replay;
+
+    /// <summary>With --autoplay: the last level of a run through several levels in one process (0: just the one).</summary>
+    public int through;
     public string? record;
     public int seed = 1;
     public List<string>? checkLevels;
@@ -76,6 +79,9 @@ public sealed class AppOptions
                               gates at random; prints the outcome and exits 0 when it is the one asked
                               for (any, for random), 5 otherwise; with --frames it
                               plays on to that frame, over the result screen
+          --through N         with --autoplay, play on from the level to level N in this process, each level
+                              reached through the loading screen as after a result; prints the outcome and
+                              the time to each level's first frame; exits 0 when every outcome is the one asked for
           --replay FILE       play a recording of steering back and print the outcome
           --record FILE       write the run's steering to FILE when the level ends
           --seed N            seed of the level's chances for automatic and replayed runs (default 1)
@@ -130,6 +136,13 @@ public sealed class AppOptions
                     {
                         if (int.TryParse(lv, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= 1 && n <= 100000) o.level = n;
                         else o.error = $"--level wants a level number from 1, not '{lv}'";
+                    }
+                    break;
+                case "--through":
+                    if (Next() is { } th)
+                    {
+                        if (int.TryParse(th, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= 1 && n <= 100000) o.through = n;
+                        else o.error = $"--through wants a level number from 1, not '{th}'";
                     }
                     break;
                 case "--level-map":
@@ -239,6 +252,8 @@ public sealed class AppOptions
             }
             if (o.error is not null) break;
         }
+        if (o.error is null && o.through > 0 && o.autoplay is null) o.error = "--through plays levels with the automatic player; add --autoplay win|lose|random";
+        if (o.error is null && o.through > 0 && o.through < Math.Max(1, o.level)) o.error = $"--through {o.through} is before the first level played";
         if (o.error is null && o.tour is not null && o.headless) o.error = "--tour needs a window; it cannot run with --headless";
         if (o.levelMap > 0 && !sized)
         {

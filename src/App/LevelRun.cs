@@ -1,4 +1,5 @@
 using GadgetRun.Engine.Core;
+using GadgetRun.Engine.Scenes;
 using System.Globalization;
 using GadgetRun.Battle;
 using GadgetRun.Foundation;
@@ -23,12 +24,19 @@ public sealed class LevelRun : IDisposable
     public bool finished { get; private set; }
     public bool? won { get; private set; }
 
+    // A run through several levels: the level now played, and whether every outcome so far was the one asked for.
+    private int m_Level;
+    private bool m_AllAsAsked = true;
+    private Scene? m_TimedScene;
+    private readonly long m_Boot = System.Diagnostics.Stopwatch.GetTimestamp();
+
     private LevelRun(AppOptions o, SteeringRecording? replay)
     {
         m_Options = o;
         m_Replay = replay;
         GameRandom.Seed(replay?.seed ?? o.seed);
         Game.bootLevel = replay?.level ?? (o.level > 0 ? o.level : 1);
+        m_Level = Game.bootLevel;
         var go = new GameObject("AutoPlay");
         EngineObject.DontDestroyOnLoad(go);
         if (replay is not null) go.AddComponent<SteeringReplayer>().recording = replay;
@@ -73,8 +81,10 @@ public sealed class LevelRun : IDisposable
     private void OnResult(BattleResult result)
     {
         if (finished) return;
-        finished = true;
+        bool more = m_Replay is null && m_Options.through > m_Level;
+        finished = !more;
         won = result.win;
+        if (!AsAsked(result.win)) m_AllAsAsked = false;
         MBattleController? c = EngineObject.FindObjectOfType<MBattleController>();
         int frames = c?.frameCount ?? 0;
         float scale = c?.me?.curScale ?? 0f;
@@ -97,16 +107,51 @@ public sealed class LevelRun : IDisposable
                 Console.Error.WriteLine($"GadgetRun: the recording could not be written to '{m_Options.record}': {e.Message}");
             }
         }
+        if (m_Options.through > 0)
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "level {0}: resident {1:F1} MB at the result", result.level, Environment.WorkingSet / 1048576.0));
+        if (more)
+        {
+            // The next level is seeded as a run of it alone is, and reached as the result screen's next button does.
+            m_Level++;
+            GameRandom.Seed(m_Options.seed);
+            Game.Instance?.LoadGame(m_Level, 0);
+            return;
+        }
         // With a frame count the run plays on to it, so the result screen can be looked at (or screenshot).
         if (m_Options.frames < 0) Application.Quit();
     }
+
+    /// <summary>
+    /// Called after every frame with its length: in a run through several levels, the frame that opened a level
+    /// (its scene built, then its first frame run) is printed, the first one with the boot before it.
+    /// </summary>
+    public void AfterFrame(EngineContext ctx, double frameMs)
+    {
+        if (m_Options.through == 0) return;
+        Scene active = ctx.Scenes.activeScene;
+        if (ReferenceEquals(active, m_TimedScene) || !active.name.StartsWith("Level", StringComparison.Ordinal)) return;
+        bool firstLevel = m_TimedScene is null;
+        m_TimedScene = active;
+        double sinceStart = System.Diagnostics.Stopwatch.GetElapsedTime(m_Boot).TotalMilliseconds;
+        // Resident memory is read right after the level's first frame, so after the collection at the level change.
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "level {0}: first frame {1:F1} ms (scene built, collection and first frame in one engine frame), resident {2:F1} MB{3}",
+            m_Level, frameMs, Environment.WorkingSet / 1048576.0, firstLevel ? BootNote(ctx, sinceStart - frameMs) : ""));
+    }
+
+    private static string BootNote(EngineContext ctx, double bootMs)
+    {
+        BootWarmup? w = BootWarmup.Of(ctx);
+        string built = w is null ? "no warm-up" : string.Format(CultureInfo.InvariantCulture, "{0} of {1} templates built ahead", w.built, w.total);
+        return string.Format(CultureInfo.InvariantCulture, "; boot before it {0:F0} ms, {1}", bootMs, built);
+    }
+
+    private bool AsAsked(bool win) => m_Options.autoplay is null or "random" || win == (m_Options.autoplay == "win");
 
     /// <summary>The exit code: 0 when the outcome is the one asked for (or any outcome of a replay or a random run), 5 otherwise.</summary>
     public int ExitCode()
     {
         if (!finished) return ExitWrongOutcome;
-        if (m_Options.autoplay is null or "random") return 0;
-        return (won == true) == (m_Options.autoplay == "win") ? 0 : ExitWrongOutcome;
+        return m_AllAsAsked ? 0 : ExitWrongOutcome;
     }
 
     public void Dispose()

@@ -72,6 +72,11 @@ public static class Program
         {
             EngineLog.Info($"data folder: {ctx.dataPath}");
             ContentRegistry.RegisterAll(ctx);
+            // The shared templates and the game's code are ready behind the loading screen instead of in the first level's first frame.
+            GadgetRun.Shell.BootWarmup.enabled = true;
+            GadgetRun.Shell.BootWarmup.buildTemplates = true;
+            // A level change drops the closed level's garbage while the overlay is up, not during the next run.
+            ctx.Scenes.collectOnSingleLoad = true;
             if (o.showcase)
             {
                 ShowcaseScene.Register(ctx, o.showcasePrimitives, o.showcasePrimitives > 0 ? 200 : 60);
@@ -140,9 +145,14 @@ public static class Program
             if (o.headless)
             {
                 // An automatic run goes on until its level ends, within a generous cap.
-                int frames = o.frames >= 0 ? o.frames : run is not null ? MaxAutoFrames : 600;
+                int frames = o.frames >= 0 ? o.frames : run is not null ? MaxAutoFrames * Math.Max(1, o.through - Math.Max(1, o.level) + 1) : 600;
                 int ran = 0;
-                for (; ran < frames && !ctx.quitRequested; ran++) ctx.RunFrame(HeadlessHost.FrameSeconds);
+                for (; ran < frames && !ctx.quitRequested; ran++)
+                {
+                    long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+                    ctx.RunFrame(HeadlessHost.FrameSeconds);
+                    run?.AfterFrame(ctx, System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+                }
                 if (o.screenshot is not null) Console.Error.WriteLine("GadgetRun: --screenshot needs a window; ignored with --headless.");
                 EngineLog.Info($"ran {ran} frames headless");
                 return RunExit(run);

@@ -53,6 +53,8 @@ public sealed class RaylibBackend : IPlatformBackend
     /// <summary>Mesh draw calls of the last frame.</summary>
     public int lastDrawCalls => m_Renderer?.drawCalls ?? 0;
 
+    internal RaylibRenderer? renderer => m_Renderer;
+
     public void Initialize(EngineContext ctx)
     {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);

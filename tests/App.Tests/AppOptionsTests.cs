@@ -50,6 +50,9 @@ public class AppOptionsTests
     [InlineData("--tour-lang", "EN,FR")]
     [InlineData("--tour-lang", "EN,EN")]
     [InlineData("--tour", "pics", "--headless")]
+    [InlineData("--through", "0")]
+    [InlineData("--through", "3")]
+    [InlineData("--through", "3", "--level", "5", "--autoplay", "win")]
     public void Bad_flags_are_reported_in_plain_words(params string[] args)
     {
         AppOptions o = AppOptions.Parse(args);

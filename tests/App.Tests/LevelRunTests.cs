@@ -41,6 +41,24 @@ public class LevelRunTests
     }
 
     [Fact]
+    public void A_run_through_levels_plays_each_after_the_other_and_times_each_first_frame()
+    {
+        string dir = Directory.CreateTempSubdirectory("gr-through").FullName;
+        (int code, string output) = Run("--headless", "--level", "11", "--autoplay", "win", "--through", "12", "--data-dir", dir);
+        Assert.True(code == 0, output);
+        string[] lines = output.Split('\n').Where(l => l.StartsWith("level ", StringComparison.Ordinal)).ToArray();
+        Assert.Collection(lines,
+            l => Assert.Matches(@"^level 11: first frame [0-9.]+ ms .*, resident [0-9.]+ MB; boot before it [0-9]+ ms, [0-9]+ of [0-9]+ templates built ahead", l),
+            l => Assert.StartsWith("level 11: won after ", l),
+            l => Assert.Matches(@"^level 11: resident [0-9.]+ MB at the result", l),
+            l => Assert.Matches(@"^level 12: first frame [0-9.]+ ms ", l),
+            l => Assert.StartsWith("level 12: won after ", l),
+            l => Assert.Matches(@"^level 12: resident [0-9.]+ MB at the result", l));
+        using JsonDocument save = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "user_data.data")));
+        Assert.Equal(20, save.RootElement.GetProperty("coin").GetDouble());
+    }
+
+    [Fact]
     public void Every_shipped_level_passes_the_checker()
     {
         string[] files = Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "Levels"), "level*.json");

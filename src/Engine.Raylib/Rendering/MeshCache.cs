@@ -5,7 +5,10 @@ using RL = Raylib_cs.Raylib;
 
 namespace GadgetRun.Engine.Raylib.Rendering;
 
-/// <summary>Uploads engine meshes to the GPU once per version and keeps the buffers.</summary>
+/// <summary>
+/// Uploads engine meshes to the GPU once per version and keeps the buffers while the engine mesh lives; the buffers of
+/// a mesh that was collected (a closed level's track, say) are released by <see cref="ReleaseUnused"/>.
+/// </summary>
 internal sealed unsafe class MeshCache : IDisposable
 {
     private sealed class Entry
@@ -17,6 +20,7 @@ internal sealed unsafe class MeshCache : IDisposable
         public int slot;
         public Vector3 center;
         public float radius;
+        public WeakReference<Engine.Rendering.Mesh>? source;
     }
 
     private readonly List<Entry> m_All = new();
@@ -28,7 +32,7 @@ internal sealed unsafe class MeshCache : IDisposable
     {
         if (m.nativeHandle is not Entry e || !ReferenceEquals(e.owner, this))
         {
-            e = new Entry { version = -1, owner = this, slot = m_All.Count };
+            e = new Entry { version = -1, owner = this, slot = m_All.Count, source = new WeakReference<Engine.Rendering.Mesh>(m) };
             m.nativeHandle = e;
             m_All.Add(e);
         }
@@ -44,6 +48,29 @@ internal sealed unsafe class MeshCache : IDisposable
         mesh = e.mesh;
         slot = e.slot;
         return e.valid;
+    }
+
+    /// <summary>Meshes whose buffers are on the GPU now.</summary>
+    public int uploadedCount => m_All.Count(e => e.valid);
+
+    /// <summary>
+    /// Frees the GPU and CPU copies of meshes the engine no longer has; their slot numbers are not given out again,
+    /// so a slot held anywhere never names another mesh. Returns how many were freed.
+    /// </summary>
+    public int ReleaseUnused()
+    {
+        int freed = 0;
+        foreach (Entry e in m_All)
+        {
+            if (e.source is null || e.source.TryGetTarget(out _)) continue;
+            e.source = null;
+            if (!e.valid) continue;
+            RL.UnloadMesh(e.mesh);
+            e.mesh = default;
+            e.valid = false;
+            freed++;
+        }
+        return freed;
     }
 
     /// <summary>The mesh uploaded under a slot number from <see cref="TryGet(Engine.Rendering.Mesh, out RlMesh, out int)"/>.</summary>

@@ -32,9 +32,32 @@ internal sealed class RaylibRenderer : IDisposable
 
     public int drawCalls { get; private set; }
 
+    /// <summary>Frames between two looks for GPU copies of meshes and textures the engine has dropped.</summary>
+    public const int ReleaseEveryFrames = 120;
+
+    private int m_FramesSinceRelease;
+
+    /// <summary>GPU copies of collected meshes and textures freed so far.</summary>
+    public int released { get; private set; }
+
+    public int uploadedMeshes => m_Meshes.uploadedCount;
+
+    public int uploadedTextures => m_Textures.uploadedCount;
+
+    /// <summary>Frees the GPU copies of meshes and textures the engine no longer has (a closed level's, after a collection).</summary>
+    public int ReleaseUnused()
+    {
+        m_FramesSinceRelease = 0;
+        int n = m_Meshes.ReleaseUnused() + m_Textures.ReleaseUnused();
+        released += n;
+        return n;
+    }
+
     public void Draw(RenderList list, GameViewport vp)
     {
         drawCalls = 0;
+        // Between frames' draws, so nothing gathered for this frame refers to what is freed.
+        if (++m_FramesSinceRelease >= ReleaseEveryFrames) ReleaseUnused();
         // Letterbox bars stay black; the game area starts as the background that shows where no camera draws.
         RL.ClearBackground(Raylib_cs.Color.Black);
         FillGameArea(list.background, vp);

@@ -5,13 +5,17 @@ using EngineTexture = GadgetRun.Engine.Rendering.Texture2D;
 
 namespace GadgetRun.Engine.Raylib.Rendering;
 
-/// <summary>Uploads engine textures (PNG files or generated pixels) on first use.</summary>
+/// <summary>
+/// Uploads engine textures (PNG files or generated pixels) on first use and keeps them while the engine texture lives;
+/// <see cref="ReleaseUnused"/> frees those of textures that were collected.
+/// </summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
     private sealed class Entry
     {
         public Texture2D texture;
         public TextureCache? owner;
+        public WeakReference<EngineTexture>? source;
     }
 
     private readonly List<Entry> m_All = new();
@@ -37,10 +41,26 @@ internal sealed unsafe class TextureCache : IDisposable
     {
         if (t is null) return white;
         if (t.nativeHandle is Entry e && ReferenceEquals(e.owner, this)) return e.texture;
-        e = new Entry { owner = this, texture = Load(t) };
+        e = new Entry { owner = this, texture = Load(t), source = new WeakReference<EngineTexture>(t) };
         t.nativeHandle = e;
         m_All.Add(e);
         return e.texture;
+    }
+
+    /// <summary>Textures uploaded for engine textures and not released yet.</summary>
+    public int uploadedCount => m_All.Count;
+
+    /// <summary>Frees the textures of engine textures that were collected; returns how many.</summary>
+    public int ReleaseUnused()
+    {
+        int before = m_All.Count;
+        m_All.RemoveAll(e =>
+        {
+            if (e.source is null || e.source.TryGetTarget(out _)) return false;
+            if (e.texture.Id != white.Id) RL.UnloadTexture(e.texture);
+            return true;
+        });
+        return before - m_All.Count;
     }
 
     private Texture2D Load(EngineTexture t)

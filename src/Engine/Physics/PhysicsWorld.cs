@@ -769,7 +769,10 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             for (int i = 0; i < m_Released.Count; i++)
             {
                 ColliderPair p = m_Released[i];
+                // A pooled pair must not keep a closed scene alive through the colliders it last saw.
                 p.a = p.b = null!;
+                p.forA.collider = p.forB.collider = null!;
+                p.forA.rigidbody = p.forB.rigidbody = null;
                 m_PairPool.Push(p);
             }
             m_Released.Clear();

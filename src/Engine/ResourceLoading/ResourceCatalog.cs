@@ -68,6 +68,12 @@ public sealed class ResourceCatalog
 
     public IEnumerable<string> registeredPaths => m_Assets.Keys.Concat(m_Factories.Keys);
 
+    /// <summary>Paths registered with a factory that has not been built yet, in registration order.</summary>
+    public IReadOnlyList<string> unbuiltPaths => m_Factories.Keys.ToList();
+
+    /// <summary>Builds the asset at the path now if it is registered and not built yet; true when it was built.</summary>
+    public bool Prebuild(string path) => m_Factories.ContainsKey(Normalize(path)) && GetRegistered(Normalize(path)) is not null;
+
     /// <summary>The asset at the path as T, or null when there is none of that type.</summary>
     public T? Load<T>(string path) where T : class => Load(path, typeof(T)) as T;
 

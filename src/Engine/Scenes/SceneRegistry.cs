@@ -28,6 +28,15 @@ public sealed class SceneRegistry
         m_Open.Add(m_Active);
     }
 
+    /// <summary>
+    /// Runs a full blocking, compacting collection between closing the old scenes and building the new one of a
+    /// single load, so the closed level's garbage goes while the loading overlay hides the pause.
+    /// </summary>
+    public bool collectOnSingleLoad { get; set; }
+
+    /// <summary>How long the collection of the last single load took, in milliseconds (0 when none ran).</summary>
+    public double lastCollectMs { get; private set; }
+
     public void Register(string name, Action<Scene> build)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
@@ -63,7 +72,11 @@ public sealed class SceneRegistry
             EngineLog.Error($"Scene '{name}' is not registered; nothing was loaded.");
             return false;
         }
-        if (mode == LoadSceneMode.Single) CloseAllForSingleLoad();
+        if (mode == LoadSceneMode.Single)
+        {
+            CloseAllForSingleLoad();
+            lastCollectMs = collectOnSingleLoad ? CollectAll() : 0;
+        }
         var scene = new Scene(name, m_NextHandle++);
         m_Open.Add(scene);
         if (mode == LoadSceneMode.Single) m_Active = scene;
@@ -131,6 +144,17 @@ public sealed class SceneRegistry
             catch (Exception e) { EngineLog.Exception(e, "scene operation"); }
             op.Complete();
         }
+    }
+
+    private static double CollectAll()
+    {
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        // Finalizers of the closed scene's objects run now, and what they freed goes in the second pass.
+        GC.WaitForPendingFinalizers();
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
+        return System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
     }
 
     private void CloseAllForSingleLoad()

@@ -27,6 +27,7 @@ public class LoadingSceneController : Component
 
     private bool m_TargetMissing;
     private bool m_AwaitingHide;
+    private BootWarmup? m_Warmup;
 
     /// <summary>The controller of the open loading scene; absent once that scene is gone.</summary>
     public static LoadingSceneController? instance => Exists(s_Instance) ? s_Instance : null;
@@ -50,6 +51,8 @@ public class LoadingSceneController : Component
 
     protected override void Start()
     {
+        // The first switch of a process builds shared templates in the frames of the fade-in, adding none.
+        m_Warmup = BootWarmup.Pending(EngineContext.Current);
         anim ??= GetComponentInChildren<NormalSceneLoadingAnim>(true);
         if (anim is null)
         {
@@ -63,6 +66,8 @@ public class LoadingSceneController : Component
 
     private void OnShowEnd()
     {
+        // What the fade-in had no frames for is built when first used, as without the warm-up.
+        m_Warmup = null;
         string target = s_toLoadScene;
         s_toLoadScene = "";
         m_TargetMissing = !EngineContext.Current.Scenes.IsRegistered(target);
@@ -74,6 +79,7 @@ public class LoadingSceneController : Component
 
     protected override void Update()
     {
+        m_Warmup?.Step();
         if (!m_AwaitingHide || (m_Load is not null && !m_Load.isDone)) return;
         m_AwaitingHide = false;
         m_Load = null;

@@ -30,4 +30,26 @@ public class ResourceCatalogTests : IDisposable
         catalog.AddRoot(Path.Combine(m_Dir, "Res") + (rootWithTrailingSeparator ? "/" : ""));
         Assert.Equal(expected, catalog.Load<TextAsset>(path)?.text);
     }
+
+    [Fact]
+    public void Prebuilding_builds_a_factory_once_and_leaves_the_rest_for_their_first_load()
+    {
+        var catalog = new ResourceCatalog();
+        int builds = 0;
+        catalog.Register("Kit/Wall.prefab", () => { builds++; return new TextAsset("Wall", "w"); });
+        catalog.Register("Kit/Gate", () => { builds++; return new TextAsset("Gate", "g"); });
+        catalog.Register("Kit/Broken", () => null);
+        catalog.Register("Kit/Ready", new TextAsset("Ready", "r"));
+
+        Assert.Equal(new[] { "Kit/Wall", "Kit/Gate", "Kit/Broken" }, catalog.unbuiltPaths);
+        Assert.True(catalog.Prebuild("Kit/Wall"));
+        Assert.False(catalog.Prebuild("Kit/Wall"));
+        Assert.False(catalog.Prebuild("Kit/Broken"));
+        Assert.False(catalog.Prebuild("Kit/Ready"));
+        Assert.False(catalog.Prebuild("Kit/Missing"));
+        Assert.Equal(new[] { "Kit/Gate", "Kit/Broken" }, catalog.unbuiltPaths);
+        Assert.Equal("w", catalog.Load<TextAsset>("Kit/Wall")?.text);
+        Assert.Equal("g", catalog.Load<TextAsset>("Kit/Gate")?.text);
+        Assert.Equal(2, builds);
+    }
 }

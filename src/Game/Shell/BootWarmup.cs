@@ -1,0 +1,122 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using GadgetRun.Foundation;
+
+namespace GadgetRun.Shell;
+
+/// <summary>
+/// What the loading screen does before the first level: in the frames its overlay fades in anyway, it builds
+/// templates still unbuilt, a frame's budget at a time so the overlay keeps drawing, while a background thread
+/// compiles the game's code. Without it the first level paid for both in its first frame. It adds no frame:
+/// level play counts frames from the boot, so a recorded run would play differently after a longer boot.
+/// </summary>
+public sealed class BootWarmup
+{
+    /// <summary>Whether the loading screen runs the warm-up; the game turns it on, tests that only switch scenes leave it off.</summary>
+    public static bool enabled;
+
+    /// <summary>Whether the warm-up also builds the templates (on in the game; the bench can measure without).</summary>
+    public static bool buildTemplates;
+
+    /// <summary>The warm-up this engine started, if any.</summary>
+    public static BootWarmup? Of(EngineContext ctx) => s_ByEngine.TryGetValue(ctx, out BootWarmup? w) ? w : null;
+
+    private static readonly ConditionalWeakTable<EngineContext, BootWarmup> s_ByEngine = new();
+
+    private readonly EngineContext m_Ctx;
+    private readonly IReadOnlyList<string> m_Paths;
+    private int m_Next;
+
+    public BootWarmup(EngineContext ctx, bool templates)
+    {
+        m_Ctx = ctx;
+        m_Paths = templates ? ctx.Resources.unbuiltPaths : Array.Empty<string>();
+        compiling = Task.Run(CompileGameCode);
+    }
+
+    /// <summary>The warm-up this engine still has to run, or null when it is off or already ran.</summary>
+    public static BootWarmup? Pending(EngineContext ctx)
+    {
+        if (!enabled) return null;
+        BootWarmup w = s_ByEngine.GetValue(ctx, c => new BootWarmup(c, buildTemplates));
+        return w.done ? null : w;
+    }
+
+    /// <summary>The background compilation; the level does not wait for it, it only runs sooner the more it did.</summary>
+    public Task compiling { get; }
+
+    public bool done => m_Next >= m_Paths.Count;
+
+    /// <summary>Templates this warm-up was given to build.</summary>
+    public int total => m_Paths.Count;
+
+    /// <summary>Templates this warm-up built.</summary>
+    public int built { get; private set; }
+
+    /// <summary>Time one frame of the warm-up may spend building, in milliseconds; a template is never split.</summary>
+    public const double FrameBudgetMs = 12;
+
+    /// <summary>Builds unbuilt templates for one frame: at least one, and more while the frame's budget lasts.</summary>
+    public void Step()
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (!done)
+        {
+            string path = m_Paths[m_Next++];
+            if (m_Ctx.Resources.Prebuild(path)) built++;
+            if (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds >= FrameBudgetMs) return;
+        }
+    }
+
+    private static void CompileGameCode()
+    {
+        const BindingFlags all = BindingFlags.DeclaredOnly | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static;
+        var methods = new List<RuntimeMethodHandle>();
+        foreach (Assembly a in GameAssemblies())
+        {
+            Type[] types;
+            try { types = a.GetTypes(); }
+            catch (ReflectionTypeLoadException e) { types = e.Types.OfType<Type>().ToArray(); }
+            foreach (Type t in types)
+            {
+                // Open generic code has no body to compile until it is used with types.
+                if (t.IsGenericTypeDefinition || t.IsInterface) continue;
+                foreach (MethodBase m in t.GetMethods(all).Concat<MethodBase>(t.GetConstructors(all)))
+                    if (!m.IsAbstract && !m.ContainsGenericParameters && (m.MethodImplementationFlags & MethodImplAttributes.InternalCall) == 0) methods.Add(m.MethodHandle);
+            }
+        }
+        // Half the cores: done well before the fade-in ends, with the rest left to the frames being drawn.
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) };
+        Parallel.ForEach(methods, options, h =>
+        {
+            try { RuntimeHelpers.PrepareMethod(h); }
+            catch (Exception e) when (e is ArgumentException or BadImageFormatException or TypeLoadException or MissingMethodException or InvalidProgramException or NotSupportedException)
+            {
+                // A method the runtime will not compile ahead is compiled when first called, as before.
+            }
+        });
+    }
+
+    /// <summary>The engine, game and content assemblies and the physics library they run on.</summary>
+    private static IEnumerable<Assembly> GameAssemblies()
+    {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (Assembly a in AppDomain.CurrentDomain.GetAssemblies())
+        {
+            string name = a.GetName().Name ?? "";
+            // Not the window backend: compiling a method can run its type's static initializer on this thread, and the
+            // backend's state belongs to the thread that owns the window.
+            if (!name.StartsWith("GadgetRun.", StringComparison.Ordinal) || name.Contains("Raylib", StringComparison.Ordinal)
+                || name.Contains("Tests", StringComparison.Ordinal) || name.Contains("Bench", StringComparison.Ordinal)) continue;
+            if (seen.Add(name)) yield return a;
+            foreach (AssemblyName r in a.GetReferencedAssemblies())
+            {
+                if (r.Name is not "Jitter2" || !seen.Add(r.Name)) continue;
+                Assembly? physics = null;
+                try { physics = Assembly.Load(r); }
+                catch (FileNotFoundException) { GameDebug.LogWarning("the physics library could not be loaded for the warm-up"); }
+                if (physics is not null) yield return physics;
+            }
+        }
+    }
+}
