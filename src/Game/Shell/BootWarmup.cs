@@ -68,6 +68,16 @@ public sealed class BootWarmup
         }
     }
 
+    /// <summary>Builds every template still unbuilt now, in one frame: for the moment the overlay covers the screen.</summary>
+    public void Finish()
+    {
+        while (!done)
+        {
+            string path = m_Paths[m_Next++];
+            if (m_Ctx.Resources.Prebuild(path)) built++;
+        }
+    }
+
     private static void CompileGameCode()
     {
         const BindingFlags all = BindingFlags.DeclaredOnly | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static;

@@ -66,7 +66,9 @@ public class LoadingSceneController : Component
 
     private void OnShowEnd()
     {
-        // What the fade-in had no frames for is built when first used, as without the warm-up.
+        // What the fade-in had no frames for is built now, behind the opaque overlay, in this one frame: building
+        // it when first used made the second level pay for it and hold the memory the first had not yet.
+        m_Warmup?.Finish();
         m_Warmup = null;
         string target = s_toLoadScene;
         s_toLoadScene = "";

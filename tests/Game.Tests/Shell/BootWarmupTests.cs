@@ -18,7 +18,7 @@ public class BootWarmupTests : IDisposable
     private sealed record Boot(int levelFrame, int builtBeforeLevel, int builtAfterLevel, bool allLoad);
 
     /// <summary>Boots into Level1 through the loading scene and tells on which frame it opened and what was built by then.</summary>
-    private static Boot Run(bool warm)
+    private static Boot Run(bool warm, int buildMs = 0)
     {
         BootWarmup.enabled = warm;
         BootWarmup.buildTemplates = warm;
@@ -29,6 +29,7 @@ public class BootWarmupTests : IDisposable
             host.context.Resources.Register("Kit/Piece" + i, () =>
             {
                 built++;
+                if (buildMs > 0) Thread.Sleep(buildMs);
                 return GameObject.CreateTemplate("Piece");
             });
         GameObject cfg = GameObject.CreateTemplate("DataConfig");
@@ -68,5 +69,16 @@ public class BootWarmupTests : IDisposable
         Assert.Equal(Templates, warm.builtBeforeLevel);
         Assert.Equal(warm.builtBeforeLevel, warm.builtAfterLevel);
         Assert.True(cold.allLoad && warm.allLoad);
+    }
+
+    [Fact]
+    public void Templates_the_fade_in_has_no_time_for_are_built_before_the_level_on_the_same_frame()
+    {
+        // Each template takes longer than a frame's budget, so the fade-in's frames cannot build them all.
+        Boot cold = Run(warm: false);
+        Boot slow = Run(warm: true, buildMs: 20);
+
+        Assert.Equal(cold.levelFrame, slow.levelFrame);
+        Assert.Equal(Templates, slow.builtBeforeLevel);
     }
 }
