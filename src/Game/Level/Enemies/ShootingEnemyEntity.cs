@@ -19,6 +19,8 @@ public class ShootingEnemyEntity : EnemyEntity
     public int bulletType = 1;
     protected float m_Timer;
     protected Transform? shootPosTrans;
+    private BulletEntity? m_BulletTemplate;
+    private int m_BulletTemplateType;
 
     public float timer => m_Timer;
 
@@ -70,13 +72,19 @@ public class ShootingEnemyEntity : EnemyEntity
     /// <summary>Fires one bullet of <see cref="bulletType"/> from the muzzle along the enemy's facing.</summary>
     public BulletEntity? FireBullet()
     {
-        BulletEntity? template = GameResourceManager.LoadBullet<BulletEntity>(bulletType);
+        // The template is looked up once per bullet type, not with a path made at every shot.
+        if (!Exists(m_BulletTemplate) || m_BulletTemplateType != bulletType)
+        {
+            m_BulletTemplate = GameResourceManager.LoadBullet<BulletEntity>(bulletType);
+            m_BulletTemplateType = bulletType;
+        }
+        BulletEntity? template = m_BulletTemplate;
         if (template is null)
         {
             GameDebug.LogError($"pref == null:{bulletType} ({bulletPath})");
             return null;
         }
-        BulletEntity bullet = Instantiate(template, transform.parent);
+        BulletEntity bullet = PrefabPool.Spawn(template, transform.parent);
         bullet.Init(this, m_Target, transform.forward);
         return bullet;
     }
