@@ -113,6 +113,23 @@ public class ShootingEnemyTests
     }
 
     [Fact]
+    public void A_runner_standing_where_a_bullet_waits_in_the_pool_is_not_hurt_by_it()
+    {
+        using var rig = new LevelRig();
+        rig.RegisterEnemyBullet();
+        ShootingEnemyEntity shooter = rig.AddEnemy<ShootingEnemyEntity>(new Vector3(0f, 0f, 10f), e => e.shootInterval = 100f, extra: AddMuzzle);
+        BulletEntity bullet = shooter.FireBullet()!;
+        rig.host.Step(5);
+        bullet.Despawn();
+        rig.host.Step();
+        Player runner = rig.AddRunner(bullet.transform.position - new Vector3(0f, 0.9f, 0f));
+        rig.Init();
+        rig.host.Step(30);
+        Assert.Equal(100, runner.hp);
+        Assert.False(bullet.gameObject.activeSelf);
+    }
+
+    [Fact]
     public void A_missing_bullet_template_is_logged_once_with_its_path_and_nothing_is_fired()
     {
         using var rig = new LevelRig();
