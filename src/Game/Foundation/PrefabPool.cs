@@ -33,6 +33,10 @@ public sealed class PrefabPool : Component
     private static readonly WaitForEndOfFrame s_EndOfFrame = new();
 
     private readonly Dictionary<GameObject, Stack<PooledObject>> m_Free = new();
+
+    /// <summary>Copies made ahead and never in play; taken only when no used one is free.</summary>
+    private readonly Dictionary<GameObject, Stack<PooledObject>> m_Unwoken = new();
+    private Transform? m_Store;
     internal readonly List<PooledObject> m_Leaving = new(16);
     private Coroutine? m_Flusher;
 
@@ -49,7 +53,8 @@ public sealed class PrefabPool : Component
     }
 
     /// <summary>Copies of <paramref name="template"/> waiting for reuse.</summary>
-    public int FreeCount(GameObject template) => m_Free.TryGetValue(template, out Stack<PooledObject>? s) ? s.Count : 0;
+    public int FreeCount(GameObject template) =>
+        (m_Free.TryGetValue(template, out Stack<PooledObject>? s) ? s.Count : 0) + (m_Unwoken.TryGetValue(template, out Stack<PooledObject>? u) ? u.Count : 0);
 
     /// <summary>A copy of <paramref name="template"/> under <paramref name="parent"/>: a free one when there is one, else a new one.</summary>
     public static GameObject Spawn(GameObject template, Transform? parent) => current.Take(template, parent, 0f);
@@ -89,22 +94,62 @@ public sealed class PrefabPool : Component
         p.pool!.Free(p);
     }
 
+    /// <summary>
+    /// Makes <paramref name="count"/> more copies of <paramref name="template"/> now, while a level loads, so its first
+    /// shots make none. They wait unwoken under an inactive object: taken, one wakes (Awake, OnEnable, Start) where it
+    /// is put, in the very order a copy made at that moment would.
+    /// </summary>
+    public static void Prewarm(GameObject template, int count)
+    {
+        PrefabPool pool = current;
+        if (!Exists(pool.m_Store))
+        {
+            var store = new GameObject("Store", pool.transform);
+            store.SetActive(false);
+            pool.m_Store = store.transform;
+        }
+        if (!pool.m_Unwoken.TryGetValue(template, out Stack<PooledObject>? free)) pool.m_Unwoken[template] = free = new Stack<PooledObject>(Math.Max(8, count));
+        for (int i = 0; i < count; i++)
+        {
+            GameObject go = Instantiate(template, pool.m_Store);
+            PooledObject made = go.AddComponent<PooledObject>();
+            made.Made(pool, template, 0f);
+            made.m_State = PooledObject.State.Free;
+            made.m_Unwoken = true;
+            free.Push(made);
+        }
+    }
+
     private GameObject Take(GameObject template, Transform? parent, float life)
     {
-        if (m_Free.TryGetValue(template, out Stack<PooledObject>? free))
+        if (TakeFree(m_Free, template) is { } used)
         {
-            while (free.Count > 0)
-            {
-                PooledObject p = free.Pop();
-                if (!Exists(p)) continue;
-                Reuse(p, template, parent, life);
-                return p.gameObject;
-            }
+            Reuse(used, template, parent, life);
+            return used.gameObject;
+        }
+        if (TakeFree(m_Unwoken, template) is { } ahead)
+        {
+            // Never in play: moving it out of the store wakes it as a fresh copy, at the template's local pose it was made with.
+            ahead.m_Unwoken = false;
+            ahead.Reset(life);
+            ahead.transform.SetParent(parent, false);
+            return ahead.gameObject;
         }
         GameObject go = Instantiate(template, parent);
         PooledObject made = go.AddComponent<PooledObject>();
         made.Made(this, template, life);
         return go;
+    }
+
+    private static PooledObject? TakeFree(Dictionary<GameObject, Stack<PooledObject>> lists, GameObject template)
+    {
+        if (!lists.TryGetValue(template, out Stack<PooledObject>? free)) return null;
+        while (free.Count > 0)
+        {
+            PooledObject p = free.Pop();
+            if (Exists(p)) return p;
+        }
+        return null;
     }
 
     private static void Reuse(PooledObject p, GameObject template, Transform? parent, float life)
@@ -167,6 +212,7 @@ public sealed class PooledObject : Component
     internal enum State { InPlay, Leaving, Free }
 
     internal State m_State;
+    internal bool m_Unwoken;
     internal PrefabPool? pool;
     internal GameObject? template;
     private float m_Life, m_Age;

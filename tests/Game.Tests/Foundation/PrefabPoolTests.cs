@@ -84,6 +84,45 @@ public class PrefabPoolTests : IDisposable
         Assert.Equal(1, counter.touches);
     }
 
+    private sealed class Wakes : Component
+    {
+        public int awakes, starts;
+
+        protected override void Awake() => awakes++;
+
+        protected override void Start() => starts++;
+    }
+
+    [Fact]
+    public void Copies_made_ahead_stay_out_of_the_world_and_wake_as_fresh_ones_where_they_are_taken_after_used_ones()
+    {
+        GameObject template = Ball();
+        template.AddComponent<Wakes>();
+        PhysicsWorld physics = m_Host.context.GetSystem<PhysicsWorld>();
+        int colliders = physics.colliderCount;
+        PrefabPool.Prewarm(template, 2);
+        m_Host.Step();
+        Assert.Equal(colliders, physics.colliderCount);
+        Assert.Equal(2, PrefabPool.current.FreeCount(template));
+
+        var parent = new GameObject("Parent").transform;
+        GameObject used = PrefabPool.Spawn(template, parent);
+        Wakes w = used.GetComponent<Wakes>()!;
+        Assert.Equal((1, 0), (w.awakes, w.starts));
+        Assert.Same(parent, used.transform.parent);
+        Assert.Equal(new Vector3(0f, 2f, 0f), used.transform.localPosition);
+        m_Host.Step();
+        Assert.Equal((1, 1), (w.awakes, w.starts));
+        Assert.Equal(colliders + 1, physics.colliderCount);
+
+        PrefabPool.Despawn(used);
+        m_Host.Step();
+        Assert.Same(used, PrefabPool.Spawn(template, parent));
+        m_Host.Step();
+        Assert.Equal((1, 1), (w.awakes, w.starts));
+        Assert.Equal(1, PrefabPool.current.FreeCount(template));
+    }
+
     [Fact]
     public void An_object_the_pool_did_not_make_is_destroyed_on_despawn()
     {
