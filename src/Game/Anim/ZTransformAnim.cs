@@ -6,48 +6,18 @@ namespace GadgetRun.Anim;
 public class ZTransformAnim : AnimBase
 {
     /// <summary>Euler angles interpolated as plain numbers, so 350° to 10° turns the long way.</summary>
-    public Coroutine? RotateTo(Transform trans, Vector3 targetRotation, float time, Action? onEnd, bool localRot = false) =>
-        PlayAnim(targetRotation, time, LerpFunc,
-            v =>
-            {
-                Quaternion q = QuaternionExt.Euler(v);
-                if (localRot) trans.localRotation = q;
-                else trans.rotation = q;
-            },
-            () => localRot ? trans.localEulerAngles : trans.eulerAngles,
-            onEnd);
+    public TweenHandle? RotateTo(Transform trans, Vector3 targetRotation, float time, Action? onEnd, bool localRot = false) =>
+        PlayTransform(TransformTween.Kind.RotateEuler, trans, targetRotation, Quaternion.Identity, localRot, time, onEnd);
 
-    public Coroutine? RotateTo(Transform trans, Quaternion targetRotation, float time, Action? onEnd, bool localRot = false) =>
-        PlayAnim(targetRotation, time, RotateLerpFunc,
-            q =>
-            {
-                if (!Exists(trans)) return;
-                if (localRot) trans.localRotation = q;
-                else trans.rotation = q;
-            },
-            () => !Exists(trans) ? Quaternion.Identity : localRot ? trans.localRotation : trans.rotation,
-            onEnd);
+    public TweenHandle? RotateTo(Transform trans, Quaternion targetRotation, float time, Action? onEnd, bool localRot = false) =>
+        PlayTransform(TransformTween.Kind.Rotate, trans, Vector3.Zero, targetRotation, localRot, time, onEnd);
 
     /// <summary>Moves the world position, or the local one with <paramref name="localPos"/>; values that are not numbers are skipped.</summary>
-    public Coroutine? MoveTo(Transform trans, Vector3 targetPosition, float time, Action? onEnd, bool localPos = false) =>
-        PlayAnim(targetPosition, time, LerpFunc,
-            p =>
-            {
-                if (!Exists(trans) || float.IsNaN(p.X) || float.IsNaN(p.Y) || float.IsNaN(p.Z)) return;
-                if (localPos) trans.localPosition = p;
-                else trans.position = p;
-            },
-            () => localPos ? trans.localPosition : trans.position,
-            onEnd);
+    public TweenHandle? MoveTo(Transform trans, Vector3 targetPosition, float time, Action? onEnd, bool localPos = false) =>
+        PlayTransform(TransformTween.Kind.Move, trans, targetPosition, Quaternion.Identity, localPos, time, onEnd);
 
-    public Coroutine? ScaleTo(Transform trans, Vector3 targetScale, float time, Action? onEnd) =>
-        PlayAnim(targetScale, time, LerpFunc,
-            s =>
-            {
-                if (Exists(trans)) trans.localScale = s;
-            },
-            () => Exists(trans) ? trans.localScale : Vector3.One,
-            onEnd);
+    public TweenHandle? ScaleTo(Transform trans, Vector3 targetScale, float time, Action? onEnd) =>
+        PlayTransform(TransformTween.Kind.Scale, trans, targetScale, Quaternion.Identity, false, time, onEnd);
 
     /// <summary>Component-wise, not clamped.</summary>
     public static Vector3 LerpFunc(Vector3 a, Vector3 b, float value) => a + (b - a) * value;

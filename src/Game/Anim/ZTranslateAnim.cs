@@ -39,17 +39,32 @@ public class ZTranslateAnim : Component
         if (m_RigidBody is not null) m_IsRigidbody = true;
     }
 
-    protected override void Start()
+    protected override void Start() => TakeStep();
+
+    protected override void OnDestroy() => GiveStepBack();
+
+    /// <summary>Sets the 1/60 s step, keeping the one it replaces; Start does this, and a pooled object coming back into play.</summary>
+    public void TakeStep()
     {
         originalFixedDeltaTime = Time.fixedDeltaTime;
         Time.fixedDeltaTime = UseFixedDeltaTime;
         m_StepTaken = true;
     }
 
-    protected override void OnDestroy()
+    /// <summary>Gives back the step <see cref="TakeStep"/> replaced; OnDestroy does this, and a pooled object leaving play.</summary>
+    public void GiveStepBack()
     {
-        // Without a Start there is no step of ours to give back; restoring the default would clobber another's.
-        if (m_StepTaken) Time.fixedDeltaTime = originalFixedDeltaTime;
+        // Without a step of ours there is nothing to give back; restoring the default would clobber another's.
+        if (!m_StepTaken) return;
+        Time.fixedDeltaTime = originalFixedDeltaTime;
+        m_StepTaken = false;
+    }
+
+    /// <summary>Drops every push, momentary and continuous, as a fresh component starts with none.</summary>
+    public void ClearForces()
+    {
+        m_VelocityList.Clear();
+        m_ContinuesVelocityList.Clear();
     }
 
     public void AddMomentaryForce(Force force) => m_VelocityList.Add(Force2Velocity(force));

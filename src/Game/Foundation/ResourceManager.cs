@@ -27,12 +27,24 @@ public class ResourceManager
     {
         // Pooling is not provided; "clear" has no effect.
         if (usePool) return null;
+        string? path = ResolvePath(resPath);
+        return path is null ? null : LoadResolved<T>(path);
+    }
+
+    /// <summary>The resource path a loader asks for: relative to the resource folder and without extension; null when refused.</summary>
+    private static string? ResolvePath(string resPath)
+    {
         if (string.IsNullOrEmpty(resPath)) return null;
         // Only paths relative to the resource folder are accepted.
         if (resPath.Contains("Assets", StringComparison.Ordinal)) return null;
         string path = resPath;
         string ext = Path.GetExtension(path);
         if (!string.IsNullOrEmpty(ext)) path = path.Replace(ext, "", StringComparison.Ordinal);
+        return path;
+    }
+
+    private static T? LoadResolved<T>(string path) where T : class
+    {
         T? asset = Resources.Load<T>(path);
         if (asset is null) GameDebug.LogShowy("Load failed  filePath: " + path);
         return asset;
@@ -41,9 +53,20 @@ public class ResourceManager
     public static T? LoadPrefab<T>(string assetPath) where T : class =>
         Load<T>(assetPath.EndsWith(".prefab", StringComparison.Ordinal) ? assetPath : assetPath + ".prefab");
 
-    public static AudioClip? LoadAudio(string audiosDir, string audioName) => LoadAudio(Join(audiosDir, audioName));
+    /// <summary>Resolved paths of sounds by folder and name: battle sounds are played at every hit and shot, and the path is built once.</summary>
+    private static readonly Dictionary<(string, string), string?> s_AudioPaths = new();
 
-    public static AudioClip? LoadAudio(string path)
+    public static AudioClip? LoadAudio(string audiosDir, string audioName)
+    {
+        if (!s_AudioPaths.TryGetValue((audiosDir, audioName), out string? path))
+            s_AudioPaths[(audiosDir, audioName)] = path = ResolvePath(AudioPath(Join(audiosDir, audioName)));
+        return path is null ? null : LoadResolved<AudioClip>(path);
+    }
+
+    public static AudioClip? LoadAudio(string path) => Load<AudioClip>(AudioPath(path));
+
+    /// <summary>The sound file a path names: any extension given is replaced by ".wav".</summary>
+    private static string AudioPath(string path)
     {
         if (path.Contains('.', StringComparison.Ordinal))
         {
@@ -51,7 +74,7 @@ public class ResourceManager
             string dir = slash >= 0 ? path[..slash] : "";
             path = Join(dir, Path.GetFileNameWithoutExtension(path));
         }
-        return Load<AudioClip>(path + ".wav");
+        return path + ".wav";
     }
 
     public static AudioClip? LoadUIAudio(string audioName) => LoadAudio(uiSoundPath, audioName);

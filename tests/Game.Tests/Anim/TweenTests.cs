@@ -62,7 +62,7 @@ public class TweenTests : IDisposable
     public void StopAnim_cancels_the_callback_but_StopAllAnim_lets_it_run_when_due()
     {
         int stopped = 0, stoppedAll = 0;
-        Coroutine? h = m_Anim.MoveTo(m_Target, Vector3.One, 0.5f, () => stopped++);
+        TweenHandle? h = m_Anim.MoveTo(m_Target, Vector3.One, 0.5f, () => stopped++);
         m_Host.Step(10);
         m_Anim.StopAnim(h);
         Vector3 held = m_Target.position;
@@ -77,6 +77,27 @@ public class TweenTests : IDisposable
         m_Host.Step(60);
         Assert.Equal(scale, m_Target.localScale);
         Assert.Equal(1, stoppedAll);
+    }
+
+    [Fact]
+    public void A_tween_on_the_record_an_earlier_one_freed_completes_and_calls_back_once_and_the_earlier_handle_cannot_stop_it()
+    {
+        int first = 0, second = 0;
+        TweenHandle? old = m_Anim.MoveTo(m_Target, new Vector3(1, 0, 0), 0.1f, () => first++);
+        m_Host.Step(15);
+        Assert.Equal(1, first);
+        Assert.True(old!.Value.isDone);
+
+        TweenHandle? reused = m_Anim.MoveTo(m_Target, new Vector3(4, 0, 0), 0.3f, () => second++);
+        m_Host.Step(5);
+        m_Anim.StopAnim(old);
+        Assert.False(reused!.Value.isDone);
+        m_Host.Step(20);
+        Assert.Equal(new Vector3(4, 0, 0), m_Target.position);
+        Assert.Equal((1, 1), (first, second));
+        m_Host.Step(60);
+        Assert.Equal((1, 1), (first, second));
+        Assert.True(reused.Value.isDone);
     }
 
     [Fact]

@@ -91,10 +91,7 @@ public class AssemblerBattleRole : RoleEntity
         if (!Exists(target)) return;
         Bullet? template = ResourceManager.Load<Bullet>(GameResourceManager.bulletPath);
         if (template is null) return;
-        Bullet bullet = Instantiate(template, battleController?.transform);
-        bullet.host = this;
-        bullet.m_Target = target;
-        bullet.transform.position = ShootStart(gunDataFitPart);
+        Bullet.Fire(template, battleController?.transform, this, target, ShootStart(gunDataFitPart));
         AudioController.instance.PlayBattleSound("sound_shoot", transform.position, 0.25f);
     }
 
@@ -104,9 +101,7 @@ public class AssemblerBattleRole : RoleEntity
         m_LastCannonShootTime = Time.time;
         Bomb? template = ResourceManager.Load<Bomb>(GameResourceManager.bombPath);
         if (template is null) return;
-        Bomb bomb = Instantiate(template, battleController?.transform);
-        bomb.host = this;
-        bomb.transform.position = ShootStart(bodyPart);
+        Bomb bomb = Bomb.Fire(template, battleController?.transform, this, ShootStart(bodyPart));
         Vector3 d = Exists(target) ? target!.transform.position - transform.position : Vector3.Zero;
         d = d.Length() > 1e-5f ? Vector3.Normalize(d) : Vector3.Zero;
         bomb.translateAnim.AddMomentaryForce(new Force(new Vector3(d.X, 0.7f, d.Z), 33f));

@@ -15,10 +15,15 @@ public class ShootingEnemyEntity : EnemyEntity
     /// <summary>Where bullets start when the model has no muzzle marker, in the enemy's own space.</summary>
     public static readonly Vector3 DefaultShootPos = new(0f, 1f, 1.2f);
 
+    /// <summary>Most bullets one shooter makes ready while the level loads.</summary>
+    public const int MaxPrewarmed = 8;
+
     public float shootInterval = 3f;
     public int bulletType = 1;
     protected float m_Timer;
     protected Transform? shootPosTrans;
+    private BulletEntity? m_BulletTemplate;
+    private int m_BulletTemplateType;
 
     public float timer => m_Timer;
 
@@ -38,6 +43,23 @@ public class ShootingEnemyEntity : EnemyEntity
         if (!PrepareInit()) return;
         m_Timer = shootInterval;
         m_ActionFSMSystem = InitShootingEnemyActionFSM(battleController, this);
+        PrewarmBullets();
+    }
+
+    /// <summary>
+    /// Copies of this enemy's bullet and of its flash made while the level loads, as many as it can have in play at
+    /// once, so its shots take them instead of making them mid-run.
+    /// </summary>
+    private void PrewarmBullets()
+    {
+        m_BulletTemplate = GameResourceManager.LoadBullet<BulletEntity>(bulletType);
+        m_BulletTemplateType = bulletType;
+        if (m_BulletTemplate is null) return;
+        // A shot takes at least 0.4 s; a bullet lives 8 s, each of its two flashes 3 s.
+        float gap = MathF.Max(shootInterval, 0.4f);
+        PrefabPool.Prewarm(m_BulletTemplate.gameObject, Math.Min(MaxPrewarmed, (int)MathF.Ceiling(BulletEntity.LifeTime / gap) + 1));
+        if (ResourceManager.Load<GameObject>(ResourceManager.hitFXCommon) is { } flash)
+            PrefabPool.Prewarm(flash, Math.Min(2 * MaxPrewarmed, 2 * ((int)MathF.Ceiling(BulletEntity.FlashLife / gap) + 1)));
     }
 
     public static PlayerActionFSM InitShootingEnemyActionFSM(BattleController? battleController, ShootingEnemyEntity role)
@@ -70,13 +92,19 @@ public class ShootingEnemyEntity : EnemyEntity
     /// <summary>Fires one bullet of <see cref="bulletType"/> from the muzzle along the enemy's facing.</summary>
     public BulletEntity? FireBullet()
     {
-        BulletEntity? template = GameResourceManager.LoadBullet<BulletEntity>(bulletType);
+        // The template is looked up once per bullet type, not with a path made at every shot.
+        if (!Exists(m_BulletTemplate) || m_BulletTemplateType != bulletType)
+        {
+            m_BulletTemplate = GameResourceManager.LoadBullet<BulletEntity>(bulletType);
+            m_BulletTemplateType = bulletType;
+        }
+        BulletEntity? template = m_BulletTemplate;
         if (template is null)
         {
             GameDebug.LogError($"pref == null:{bulletType} ({bulletPath})");
             return null;
         }
-        BulletEntity bullet = Instantiate(template, transform.parent);
+        BulletEntity bullet = PrefabPool.Spawn(template, transform.parent);
         bullet.Init(this, m_Target, transform.forward);
         return bullet;
     }

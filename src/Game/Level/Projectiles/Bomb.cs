@@ -8,8 +8,11 @@ using GadgetRun.Shell;
 
 namespace GadgetRun.Level.Projectiles;
 
-/// <summary>The cannon's bomb: lobbed by force motion, it explodes on the ground and kills every enemy within <see cref="distance"/>.</summary>
-public class Bomb : Component
+/// <summary>
+/// The cannon's bomb: lobbed by force motion, it explodes on the ground and kills every enemy within <see cref="distance"/>.
+/// The cannon takes it from the scene's <see cref="PrefabPool"/>, and it goes back there when it explodes.
+/// </summary>
+public class Bomb : Component, IPoolable
 {
     public const string TriggerName = "Trigger";
     public const float FxLife = 3f;
@@ -39,6 +42,39 @@ public class Bomb : Component
     }
 
     protected override void Awake() => m_Rigid = GetComponent<Rigidbody>();
+
+    /// <summary>Fires a copy of <paramref name="template"/> from the pool, from <paramref name="from"/>; the caller pushes it.</summary>
+    public static Bomb Fire(Bomb template, Transform? parent, AssemblerBattleRole? host, Vector3 from)
+    {
+        Bomb bomb = PrefabPool.Spawn(template, parent);
+        bomb.host = host;
+        bomb.transform.position = from;
+        // A fresh bomb makes its blast volume in Start; a reused one has it and brings it back here, where it now is.
+        if (Exists(bomb.m_Trigger) && !bomb.m_Trigger!.gameObject.activeSelf)
+        {
+            bomb.m_Trigger.overlapColliders.Clear();
+            bomb.m_Trigger.transform.position = from;
+            bomb.m_Trigger.gameObject.SetActive(true);
+        }
+        return bomb;
+    }
+
+    void IPoolable.OnSpawned()
+    {
+        m_Exploded = false;
+        if (Exists(m_ZTranslateAnim)) m_ZTranslateAnim!.TakeStep();
+    }
+
+    void IPoolable.OnDespawned()
+    {
+        host = null;
+        if (Exists(m_ZTranslateAnim))
+        {
+            m_ZTranslateAnim!.ClearForces();
+            m_ZTranslateAnim.GiveStepBack();
+        }
+        if (Exists(m_Trigger)) m_Trigger!.gameObject.SetActive(false);
+    }
 
     protected override void Start()
     {
@@ -81,12 +117,13 @@ public class Bomb : Component
         GameObject? fxTemplate = ResourceManager.Load<GameObject>(GameResourceManager.explodeFX);
         if (fxTemplate is not null)
         {
-            GameObject fx = Instantiate(fxTemplate, transform.parent);
+            GameObject fx = PrefabPool.Spawn(fxTemplate, transform.parent, FxLife);
             fx.transform.position = pos + new Vector3(0f, 0.5f, 0f);
-            Destroy(fx, FxLife);
         }
         AudioController.instance.PlayBattleSound("sound_explosion", pos, 0.5f);
-        Destroy(gameObject);
+        // It moves no more; it leaves the level at the frame's end, as a destroyed bomb would.
+        if (Exists(m_ZTranslateAnim)) m_ZTranslateAnim!.ClearForces();
+        PrefabPool.Despawn(gameObject);
         if (Exists(host) && host!.battleController is { } bc && host.playerId == bc.MPlayerId) MBattleController.Haptic();
     }
 

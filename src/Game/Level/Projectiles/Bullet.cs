@@ -1,13 +1,17 @@
 using GadgetRun.Anim;
 using GadgetRun.Battle;
+using GadgetRun.Foundation;
 using GadgetRun.Level.Assembly;
 using GadgetRun.Level.Enemies;
 using GadgetRun.Shell;
 
 namespace GadgetRun.Level.Projectiles;
 
-/// <summary>The runner's homing bullet: it flies at its target every frame and hurts the first enemy it touches.</summary>
-public class Bullet : Component
+/// <summary>
+/// The runner's homing bullet: it flies at its target every frame and hurts the first enemy it touches. The gun takes
+/// it from the scene's <see cref="PrefabPool"/>; it leaves play, and goes back there, the moment it stops.
+/// </summary>
+public class Bullet : Component, IPoolable
 {
     public const int HitDamage = 100;
     public const float ArriveDistance = 0.01f;
@@ -31,7 +35,7 @@ public class Bullet : Component
         Vector3 pos = transform.position;
         Vector3 d = aim - pos;
         float dist = d.Length();
-        if (dist < ArriveDistance) gameObject.SetActive(false);
+        if (dist < ArriveDistance) PrefabPool.DespawnNow(gameObject);
         float step = speed * Time.deltaTime;
         transform.position = dist <= step ? aim : pos + d / dist * step;
     }
@@ -58,15 +62,34 @@ public class Bullet : Component
     private void Stop()
     {
         m_Target = null;
-        gameObject.SetActive(false);
+        PrefabPool.DespawnNow(gameObject);
+    }
+
+    /// <summary>Fires a copy of <paramref name="template"/> from the pool, at <paramref name="target"/> from <paramref name="from"/>.</summary>
+    public static Bullet Fire(Bullet template, Transform? parent, AssemblerBattleRole? host, RoleEntity? target, Vector3 from)
+    {
+        Bullet bullet = PrefabPool.Spawn(template, parent);
+        bullet.host = host;
+        bullet.m_Target = target;
+        bullet.transform.position = from;
+        return bullet;
+    }
+
+    void IPoolable.OnSpawned()
+    {
+    }
+
+    void IPoolable.OnDespawned()
+    {
+        m_Target = null;
+        host = null;
     }
 
     public void PlayHitFX(Vector3 pos)
     {
         if (!Exists(hitFxPref)) return;
-        GameObject fx = Instantiate(hitFxPref!, transform.parent);
+        GameObject fx = PrefabPool.Spawn(hitFxPref!, transform.parent, HitFxLife);
         fx.transform.position = pos;
-        Destroy(fx, HitFxLife);
         AudioController.instance.PlayBattleSound("sound_damage", transform.position, 0.5f);
     }
 }

@@ -66,17 +66,33 @@ public class ShootingEnemyTests
     }
 
     [Theory]
-    [InlineData(0f, 50)]
-    [InlineData(1.5f, 100)]
-    public void A_bullet_flies_along_the_shooters_facing_hitting_a_runner_who_stays_and_missing_one_who_steps_aside(float sidestep, int hpAfter)
+    [InlineData(0f, 50, false)]
+    [InlineData(1.5f, 100, false)]
+    // The shot takes a bullet that has flown and gone back to the pool: it must fly, hit and expire as a new one does.
+    [InlineData(0f, 50, true)]
+    [InlineData(1.5f, 100, true)]
+    public void A_bullet_flies_along_the_shooters_facing_hitting_a_runner_who_stays_and_missing_one_who_steps_aside(float sidestep, int hpAfter, bool reused)
     {
         using var rig = new LevelRig();
         rig.RegisterEnemyBullet();
         ShootingEnemyEntity shooter = rig.AddEnemy<ShootingEnemyEntity>(new Vector3(0f, 0f, 10f), e => e.shootInterval = 100f, extra: AddMuzzle);
         Player runner = rig.AddRunner(new Vector3(0f, 0f, 6f));
+        BulletEntity? earlier = null;
+        if (reused)
+        {
+            // Fired sideways and left to fly for a while, so the reused bullet carries a used body, push and trail.
+            shooter.transform.rotation = QuaternionExt.Euler(0f, 90f, 0f);
+            earlier = shooter.FireBullet()!;
+            rig.host.Step(20);
+            earlier.Despawn();
+            rig.host.Step();
+            Assert.False(earlier.gameObject.activeSelf);
+            shooter.transform.rotation = QuaternionExt.Euler(0f, 180f, 0f);
+        }
         rig.Start();
         Assert.True(rig.host.RunUntil(() => EngineObject.FindObjectOfType<BulletEntity>() is not null, 30));
         BulletEntity bullet = EngineObject.FindObjectOfType<BulletEntity>()!;
+        if (reused) Assert.Same(earlier, bullet);
         Assert.Same(shooter, bullet.host);
         Assert.Same(runner, bullet.target);
         Assert.Equal(LevelRig.BulletLayer, bullet.gameObject.layer);
@@ -85,12 +101,32 @@ public class ShootingEnemyTests
 
         rig.host.RunSeconds(1.5f);
         Assert.Equal(hpAfter, runner.hp);
-        Assert.Equal(sidestep == 0f, !EngineObject.Exists(bullet));
+        Assert.Equal(sidestep == 0f, !bullet.gameObject.activeInHierarchy);
         if (sidestep == 0f) return;
         Assert.Equal(shooter.transform.position.X, bullet.transform.position.X, 2);
         Assert.True(bullet.transform.position.Z < runner.transform.position.Z - 5f);
-        rig.host.RunSeconds(6.6f);
-        Assert.False(EngineObject.Exists(bullet));
+        // Its eight seconds count from its own shot, not from the earlier flight of a reused body.
+        rig.host.RunSeconds(6.2f);
+        Assert.True(bullet.gameObject.activeInHierarchy);
+        rig.host.RunSeconds(0.4f);
+        Assert.False(bullet.gameObject.activeInHierarchy);
+    }
+
+    [Fact]
+    public void A_runner_standing_where_a_bullet_waits_in_the_pool_is_not_hurt_by_it()
+    {
+        using var rig = new LevelRig();
+        rig.RegisterEnemyBullet();
+        ShootingEnemyEntity shooter = rig.AddEnemy<ShootingEnemyEntity>(new Vector3(0f, 0f, 10f), e => e.shootInterval = 100f, extra: AddMuzzle);
+        BulletEntity bullet = shooter.FireBullet()!;
+        rig.host.Step(5);
+        bullet.Despawn();
+        rig.host.Step();
+        Player runner = rig.AddRunner(bullet.transform.position - new Vector3(0f, 0.9f, 0f));
+        rig.Init();
+        rig.host.Step(30);
+        Assert.Equal(100, runner.hp);
+        Assert.False(bullet.gameObject.activeSelf);
     }
 
     [Fact]

@@ -29,13 +29,15 @@ public class RunnerBulletTests
     private static Bullet Fire(LevelRig rig, Player runner, EnemyEntity target)
     {
         runner.Shoot(target, BodyPart.RightArm);
-        return EngineObject.FindObjectsOfType<Bullet>().Single();
+        return EngineObject.FindObjectsOfType<Bullet>().Single(b => b.gameObject.activeInHierarchy);
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void The_gun_aims_at_an_enemys_head_marker_or_a_metre_above_an_enemy_without_one_and_the_hit_hurts_and_pushes_it(bool withHead)
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    // The shot takes a bullet stopped before and waiting in the pool.
+    [InlineData(true, true)]
+    public void The_gun_aims_at_an_enemys_head_marker_or_a_metre_above_an_enemy_without_one_and_the_hit_hurts_and_pushes_it(bool withHead, bool reused)
     {
         using var rig = new LevelRig();
         RegisterBullet(rig);
@@ -50,7 +52,16 @@ public class RunnerBulletTests
         Vector3 aim = withHead ? enemy.headPos!.position : enemy.transform.position + new Vector3(0f, 1f, 0f);
         Assert.Equal(aim, enemy.aimPoint);
 
+        Bullet? earlier = null;
+        if (reused)
+        {
+            earlier = Fire(rig, runner, enemy);
+            rig.host.Step(10);
+            PrefabPool.DespawnNow(earlier.gameObject);
+            Assert.Equal(200 + Bullet.HitDamage, enemy.hp);
+        }
         Bullet bullet = Fire(rig, runner, enemy);
+        if (reused) Assert.Same(earlier, bullet);
         Vector3 from = bullet.transform.position;
         rig.host.Step();
         Vector3 flown = bullet.transform.position - from;
