@@ -14,6 +14,12 @@ public sealed class ResourceCatalog
     private readonly List<string> m_Roots = new();
     private readonly List<FileLoader> m_FileLoaders = new();
 
+    /// <summary>
+    /// Files already loaded, by resource path and the type asked for: a sound played at every hit is looked up
+    /// here without building a file name or touching the disk again.
+    /// </summary>
+    private readonly Dictionary<(string path, Type type), object> m_Loaded = new();
+
     private sealed record FileLoader(Type type, string[] extensions, Func<string, string, object?> load);
 
     public ResourceCatalog()
@@ -46,6 +52,7 @@ public sealed class ResourceCatalog
         m_Factories[key] = factory;
         m_Assets.Remove(key);
     }
+
 
     /// <summary>Adds a folder searched for files named by resource path plus a known extension.</summary>
     public void AddRoot(string directory)
@@ -86,7 +93,10 @@ public sealed class ResourceCatalog
             object? typed = AsType(asset, type);
             if (typed is not null) return typed;
         }
-        return LoadFile(key, type);
+        if (m_Loaded.TryGetValue((key, type), out object? loaded)) return loaded;
+        object? file = LoadFile(key, type);
+        if (file is not null) m_Loaded[(key, type)] = file;
+        return file;
     }
 
     private object? GetRegistered(string key)

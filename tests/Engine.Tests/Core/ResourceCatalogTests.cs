@@ -52,4 +52,23 @@ public class ResourceCatalogTests : IDisposable
         Assert.Equal("g", catalog.Load<TextAsset>("Kit/Gate")?.text);
         Assert.Equal(2, builds);
     }
+
+    [Fact]
+    public void A_loaded_file_is_read_once_and_a_missing_one_is_looked_for_again()
+    {
+        var catalog = new ResourceCatalog();
+        catalog.AddRoot(Path.Combine(m_Dir, "Res"));
+        TextAsset? first = catalog.Load<TextAsset>("Data/inside");
+        File.WriteAllText(Path.Combine(m_Dir, "Res", "Data", "inside.txt"), "changed");
+        Assert.Same(first, catalog.Load<TextAsset>("Data/inside"));
+        Assert.Same(first, catalog.Load("Data/inside", typeof(object)));
+
+        Assert.Null(catalog.Load<TextAsset>("Data/late"));
+        File.WriteAllText(Path.Combine(m_Dir, "Res", "Data", "late.txt"), "late");
+        Assert.Equal("late", catalog.Load<TextAsset>("Data/late")?.text);
+
+        // A registered asset still comes before a file at the same path.
+        catalog.Register("Data/inside", new TextAsset("inside", "registered"));
+        Assert.Equal("registered", catalog.Load<TextAsset>("Data/inside")?.text);
+    }
 }
