@@ -481,13 +481,12 @@ public class Player : AssemblerBattleRole
         {
             curAttackPart = slot;
             InputActionSign(MActionStateType.guitar);
-            DoActionDelay.DelayAction(0.7f, () => GuitarKill(enemy));
+            DelayGuitarKill(enemy);
             return;
         }
         if (Wears(PartObjItem.Cannon, out slot))
         {
-            BodyPart s = slot;
-            DoActionDelay.DelayAction(0.1f, () => { if (Exists(this)) CannonShoot(enemy, s); });
+            DelayCannonShot(enemy, slot);
             Attack(slot);
             return;
         }
@@ -508,6 +507,13 @@ public class Player : AssemblerBattleRole
             InputActionSign(MActionStateType.shower);
         }
     }
+
+    // The delayed calls capture the enemy in methods of their own: a lambda in the method above would make its
+    // closure on every call, which is every enemy shot at a runner without a guitar or a cannon.
+    private void DelayGuitarKill(EnemyEntity enemy) => DoActionDelay.DelayAction(0.7f, () => GuitarKill(enemy));
+
+    private void DelayCannonShot(EnemyEntity enemy, BodyPart slot) =>
+        DoActionDelay.DelayAction(0.1f, () => { if (Exists(this)) CannonShoot(enemy, slot); });
 
     private void GuitarKill(EnemyEntity enemy)
     {
