@@ -21,6 +21,8 @@ public abstract class Collider : Component
     [NonSerialized] internal Jitter2.Dynamics.RigidBody? m_Host;
     [NonSerialized] internal bool m_OwnsHost;
     [NonSerialized] internal ColliderShape? m_Shape;
+    // The shape of a disabled collider, detached from every body, kept to be renewed when the collider is enabled again.
+    [NonSerialized] internal ColliderShape? m_Spare;
     [NonSerialized] internal bool m_ShapeDirty;
     // The geometry's own offset and turn inside the collider, kept so a moved collider can be re-posed without a new shape.
     [NonSerialized] internal Vector3 m_BuiltOffset;
@@ -80,6 +82,7 @@ public abstract class Collider : Component
         m_Host = null;
         m_OwnsHost = false;
         m_Shape = null;
+        m_Spare = null;
         m_ShapeDirty = false;
     }
 

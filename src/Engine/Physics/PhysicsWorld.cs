@@ -114,6 +114,8 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         if (!c.m_Registered) return;
         Detach(c);
         c.m_Registered = false;
+        // A pooled copy is disabled and enabled over and over; a destroyed collider needs nothing kept.
+        if (!c.IsAlive) c.m_Spare = null;
         m_Colliders.Remove(c);
         m_Triggers.Remove(c);
         DropPairs(c, m_TriggerPairs, m_TriggerList, PhysicsEventKind.TriggerExit);
@@ -405,19 +407,24 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             owner.m_Colliders.Add(c);
             owner.m_MassDirty = true;
         }
-        BuildShape(c);
+        ColliderShape? spare = c.m_Spare;
+        c.m_Spare = null;
+        BuildShape(c, spare);
     }
 
     private void Detach(Collider c)
     {
         RigidBody? host = c.m_Host;
         if (host is null) return;
-        if (c.m_Shape is not null)
+        ColliderShape? shape = c.m_Shape;
+        if (shape is not null)
         {
-            m_ShapesById.Remove(c.m_Shape.ShapeId);
-            if (host.IsValid && !c.m_OwnsHost) host.RemoveShape(c.m_Shape, MassInertiaUpdateMode.Preserve);
+            m_ShapesById.Remove(shape.ShapeId);
+            if (host.IsValid && !c.m_OwnsHost) host.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         }
         if (c.m_OwnsHost && host.IsValid) m_World.Remove(host);
+        // Once off every body the shape can stand for the next one this collider builds, as a resized one does.
+        if (shape is not null && shape.RigidBody is null) c.m_Spare = shape;
         if (c.m_Body is not null)
         {
             c.m_Body.m_Colliders.Remove(c);
