@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using GadgetRun.Engine.Core;
 using GadgetRun.Engine.Logging;
 using Jitter2;
@@ -39,16 +40,37 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     private readonly Dictionary<long, ColliderPair> m_ContactPairs = new(128);
     private readonly List<ColliderPair> m_TriggerList = new(128);
     private readonly List<ColliderPair> m_ContactList = new(128);
-    private readonly Stack<ColliderPair> m_PairPool = new(64);
+    private readonly Stack<ColliderPair> m_PairPool = new(4 * PrewarmedPairs);
     private readonly List<ColliderPair> m_Released = new(16);
     private readonly List<PhysicsEvent> m_Events = new(256);
     private readonly List<IDynamicTreeProxy> m_Hits = new(64);
+    private readonly Stack<RigidBody> m_Parked = new(64);
+    private BodyDefaults m_Defaults;
     private int m_NextId;
+
+    /// <summary>Off, every body and shape is made new and dropped when left, as a reference to compare reuse with.</summary>
+    internal bool reusesLibraryObjects = true;
+
     private int m_Step;
     private bool m_TopologyDirty;
     private int m_MatrixVersion = -1;
     private float m_LastDt = -1f;
     private bool m_Dispatching;
+
+    /// <summary>Library bodies kept for reuse at most; past that a body left is removed from the library's world.</summary>
+    private const int MaxParked = 256;
+
+    /// <summary>What a body fresh from the library has of the settings this world changes, for a reused one to start from.</summary>
+    private struct BodyDefaults
+    {
+        public bool known;
+        public (float, float) damping;
+        public TimeSpan deactivationTime;
+        public MotionAxes allowedMotion;
+        public bool gravity;
+        public JSymmetricMatrix inverseInertia;
+        public float inverseMass;
+    }
 
     /// <summary>Pairs made up front: a level's triggers and contacts come and go, and a new overlap then takes one from the pool.</summary>
     private const int PrewarmedPairs = 64;
@@ -126,7 +148,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     {
         if (rb.m_Body is not null) return;
         rb.m_World = this;
-        RigidBody b = m_World.CreateRigidBody();
+        RigidBody b = TakeLibraryBody();
         b.Tag = rb;
         Transform t = rb.transform;
         rb.m_SyncedPosition = t.position;
@@ -155,7 +177,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         // Its colliders fall back to an ancestor body or become static at the next step.
         for (int i = rb.m_Colliders.Count - 1; i >= 0; i--) Detach(rb.m_Colliders[i]);
         rb.m_Colliders.Clear();
-        m_World.Remove(rb.m_Body);
+        LeaveLibraryBody(rb.m_Body);
         rb.m_Body = null;
         m_Bodies.Remove(rb);
         m_TopologyDirty = true;
@@ -386,6 +408,72 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         }
     }
 
+    // --- library bodies ----------------------------------------------------------------------------
+
+    // The time a body has been still, towards falling asleep; the library keeps it to itself and a new body starts at zero.
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalSleepTime")]
+    private static extern ref float SleepTime(RigidBody b);
+
+    /// <summary>
+    /// A library body for a body or a static collider entering the world: a parked one when there is one, set back
+    /// to a new body's settings and given the next id as a new one would take, so the ids of everything made after it
+    /// and the library's order of contacts are those of a run that made a new body here.
+    /// </summary>
+    private RigidBody TakeLibraryBody()
+    {
+        // A parked body wakes from the step after it was left on; one still asleep would miss its first step.
+        if (m_Parked.Count == 0 || !m_Parked.Peek().IsActive)
+        {
+            RigidBody fresh = m_World.CreateRigidBody();
+            if (!m_Defaults.known)
+            {
+                m_Defaults = new BodyDefaults
+                {
+                    known = true,
+                    damping = fresh.Damping,
+                    deactivationTime = fresh.DeactivationTime,
+                    allowedMotion = fresh.AllowedMotion,
+                    gravity = fresh.AffectedByGravity,
+                    inverseInertia = fresh.InverseInertia,
+                    inverseMass = 1f / fresh.Mass,
+                };
+            }
+            return fresh;
+        }
+        RigidBody b = m_Parked.Pop();
+        Unsafe.AsRef(in b.RigidBodyId) = World.RequestId();
+        b.DeactivationTime = m_Defaults.deactivationTime;
+        b.Damping = m_Defaults.damping;
+        b.AllowedMotion = m_Defaults.allowedMotion;
+        b.AffectedByGravity = m_Defaults.gravity;
+        b.SetMassInertia(m_Defaults.inverseInertia, m_Defaults.inverseMass, true);
+        SleepTime(b) = 0f;
+        return b;
+    }
+
+    /// <summary>
+    /// A body left by a disabled or destroyed component, its shapes already taken off: parked without shapes, where
+    /// nothing meets it, instead of removed, so enabling a pooled copy again makes no library body.
+    /// </summary>
+    private void LeaveLibraryBody(RigidBody b)
+    {
+        if (!reusesLibraryObjects || m_Parked.Count >= MaxParked || b.Shapes.Count > 0 || b.Constraints.Count > 0)
+        {
+            m_World.Remove(b);
+            return;
+        }
+        b.Tag = null;
+        // Kept as a new body is, dynamic and awake: a body that changes its motion type or wakes does so only from the
+        // next step on, and so would miss its first. It floats still, and never falls asleep, until it is taken again.
+        if (b.MotionType != MotionType.Dynamic) b.MotionType = MotionType.Dynamic;
+        b.AffectedByGravity = false;
+        b.Velocity = JVector.Zero;
+        b.AngularVelocity = JVector.Zero;
+        b.DeactivationTime = TimeSpan.MaxValue;
+        if (!b.IsActive) b.SetActivationState(true);
+        m_Parked.Push(b);
+    }
+
     // --- shapes ------------------------------------------------------------------------------------
 
     private void Attach(Collider c, Rigidbody? owner)
@@ -394,7 +482,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         c.m_Layer = c.gameObject.layer;
         if (owner is null)
         {
-            RigidBody host = m_World.CreateRigidBody();
+            RigidBody host = TakeLibraryBody();
             host.MotionType = MotionType.Static;
             host.Tag = c;
             c.m_Host = host;
@@ -420,11 +508,11 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         if (shape is not null)
         {
             m_ShapesById.Remove(shape.ShapeId);
-            if (host.IsValid && !c.m_OwnsHost) host.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            if (host.IsValid) host.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         }
-        if (c.m_OwnsHost && host.IsValid) m_World.Remove(host);
+        if (c.m_OwnsHost && host.IsValid) LeaveLibraryBody(host);
         // Once off every body the shape can stand for the next one this collider builds, as a resized one does.
-        if (shape is not null && shape.RigidBody is null) c.m_Spare = shape;
+        if (shape is not null && shape.RigidBody is null && reusesLibraryObjects) c.m_Spare = shape;
         if (c.m_Body is not null)
         {
             c.m_Body.m_Colliders.Remove(c);

@@ -4,7 +4,7 @@ namespace GadgetRun.Engine.Tests.Physics;
 
 /// <summary>
 /// A copy disabled and enabled again, as a pooled bullet is, must move the scene exactly as a destroyed one
-/// and a new one made in its place would: the replays of the game depend on it.
+/// and a new one made in its place would in a world that reuses no body or shape: the replays of the game depend on it.
 /// </summary>
 public class ReenabledBodyTests
 {
@@ -19,13 +19,14 @@ public class ReenabledBodyTests
 
     private static void Launch(GameObject go, string kind)
     {
-        if (kind == "dynamic") go.GetComponent<Rigidbody>()!.velocity = new Vector3(0f, -1f, 3f);
+        if (kind is "dynamic" or "resting") go.GetComponent<Rigidbody>()!.velocity = new Vector3(0f, -1f, 3f);
     }
 
     /// <summary>Boxes settle (some fall asleep) while the copy is away; it comes back among them and knocks them about.</summary>
     private static (List<(Vector3, Quaternion)> poses, float moved) Run(string kind, bool pooled)
     {
         using var host = new HeadlessHost();
+        host.context.GetSystem<PhysicsWorld>().reusesLibraryObjects = pooled;
         Time.fixedDeltaTime = 1f / 60f;
         Box("ground", new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f));
         var boxes = new List<GameObject>();
@@ -37,7 +38,9 @@ public class ReenabledBodyTests
         }
         GameObject p = Make(kind, new Vector3(0.5f, 0.3f, -2f));
         Launch(p, kind);
-        host.Step(30);
+        // A resting copy has fallen asleep on the ground before it leaves.
+        host.Step(kind == "resting" ? 150 : 30);
+        if (kind == "resting") Assert.True(p.GetComponent<Rigidbody>()!.IsSleeping());
         if (pooled)
         {
             p.SetActive(false);
@@ -87,6 +90,7 @@ public class ReenabledBodyTests
     [InlineData("dynamic")]
     [InlineData("kinematic")]
     [InlineData("static")]
+    [InlineData("resting")]
     public void A_reenabled_copy_moves_the_scene_as_a_new_one_would(string kind)
     {
         (List<(Vector3, Quaternion)> fresh, float moved) = Run(kind, pooled: false);
