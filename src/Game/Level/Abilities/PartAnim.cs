@@ -165,12 +165,15 @@ public class PartAnim : Component
         if (Exists(go)) go!.SetActive(false);
     }
 
-    /// <summary>A copy of an effect template at a point, gone after <see cref="EffectLife"/> seconds.</summary>
+    /// <summary>
+    /// A copy of an effect template at a point, back in the scene's pool after <see cref="EffectLife"/> seconds:
+    /// effects are only particles, restarted when a copy is reused, so each shot or hit makes none.
+    /// </summary>
     protected static GameObject? SpawnFx(GameObject? template, Vector3 position, Quaternion rotation)
     {
         if (!Exists(template)) return null;
-        GameObject fx = Instantiate(template!, position, rotation);
-        Destroy(fx, EffectLife);
+        GameObject fx = PrefabPool.Spawn(template!, null, EffectLife);
+        fx.transform.SetPositionAndRotation(position, rotation);
         return fx;
     }
 

@@ -91,23 +91,25 @@ public static class LevelObject
         s_Colliders.Clear();
     }
 
-    /// <summary>The hit effect at a point, without parent, gone after <see cref="EffectLife"/> seconds.</summary>
+    /// <summary>
+    /// The hit effect at a point, without parent, back in the scene's pool after <see cref="EffectLife"/> seconds:
+    /// blocks and enemies are hit over and over, and the effect is only particles, restarted on reuse.
+    /// </summary>
     public static GameObject? PlayHitFx(Vector3 position)
     {
         GameObject? template = ResourceManager.Load<GameObject>(GameResourceManager.hitFxPath);
         if (template is null) return null;
-        GameObject fx = EngineObject.Instantiate(template, position, Quaternion.Identity);
-        EngineObject.Destroy(fx, EffectLife);
+        GameObject fx = PrefabPool.Spawn(template, null, EffectLife);
+        fx.transform.SetPositionAndRotation(position, Quaternion.Identity);
         return fx;
     }
 
-    /// <summary>The part-mount effect under a runner at a world point, gone after <see cref="EffectLife"/> seconds.</summary>
+    /// <summary>The part-mount effect under a runner at a world point, back in the scene's pool after <see cref="EffectLife"/> seconds.</summary>
     public static GameObject? PlayPutupFx(Transform parent, Vector3 position)
     {
         GameObject? template = ResourceManager.Load<GameObject>(GameResourceManager.putupFxPath);
         if (template is null) return null;
-        GameObject fx = EngineObject.Instantiate(template, parent);
-        fx.AddComponent<DelayDestroy>().lifeTime = EffectLife;
+        GameObject fx = PrefabPool.Spawn(template, parent, EffectLife);
         fx.transform.position = position;
         return fx;
     }
