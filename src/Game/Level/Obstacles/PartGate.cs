@@ -32,11 +32,7 @@ public class PartGate : Gate
         if (record is null || assembler is null) return true;
         PartObj? part = assembler.SetModel(bodyPart, record.itemId, false);
         if (part is null) return true;
-        GameObject? fx = ResourceManager.Load<GameObject>(GameResourceManager.putupFxPath);
-        if (fx is null) return true;
-        GameObject copy = Instantiate(fx, player.transform);
-        copy.AddComponent<DelayDestroy>().lifeTime = 3f;
-        copy.transform.position = part.transform.position + new Vector3(0f, 0.2f, -0.4f);
+        LevelObject.PlayPutupFx(player.transform, part.transform.position + new Vector3(0f, 0.2f, -0.4f));
         return true;
     }
 }

@@ -522,8 +522,8 @@ public class Player : AssemblerBattleRole
         if (Exists(this) && isLocalPlayer) AudioController.instance.PlayBattleSound("sound_damage", transform.position, 0.9f);
         GameObject? fx = ResourceManager.Load<GameObject>(ResourceManager.hitFXCommon);
         if (fx is null) return;
-        GameObject copy = Instantiate(fx, enemy.transform.position + new Vector3(0f, 1f, 0f), Quaternion.Identity);
-        Destroy(copy, 3f);
+        GameObject copy = PrefabPool.Spawn(fx, null, 3f);
+        copy.transform.SetPositionAndRotation(enemy.transform.position + new Vector3(0f, 1f, 0f), Quaternion.Identity);
     }
 
     public void OnTriggerPunchEnemy(EnemyEntity enemy)
