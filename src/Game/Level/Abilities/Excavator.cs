@@ -46,7 +46,12 @@ public class Excavator : Component
         }
     }
 
-    protected override void Awake() => m_Box = GetComponent<BoxCollider>();
+    protected override void Awake()
+    {
+        m_Box = GetComponent<BoxCollider>();
+        // The bucket throws a hit effect at every clod, block and enemy it meets.
+        LevelObject.PrewarmHitFx(2);
+    }
 
     protected override void LateUpdate()
     {

@@ -104,6 +104,15 @@ public static class LevelObject
         return fx;
     }
 
+    /// <summary>Makes hit effects ready in the scene's pool, up to <paramref name="count"/> waiting, so the first hits of a run make none.</summary>
+    public static void PrewarmHitFx(int count)
+    {
+        GameObject? template = ResourceManager.Load<GameObject>(GameResourceManager.hitFxPath);
+        if (template is null) return;
+        int missing = count - PrefabPool.current.FreeCount(template);
+        if (missing > 0) PrefabPool.Prewarm(template, missing);
+    }
+
     /// <summary>The part-mount effect under a runner at a world point, back in the scene's pool after <see cref="EffectLife"/> seconds.</summary>
     public static GameObject? PlayPutupFx(Transform parent, Vector3 position)
     {
