@@ -18,7 +18,9 @@ namespace GadgetRun.Bench.Level;
 public class AbilityBench
 {
     /// <summary>From 1.5 s to 7.5 s of the run: the wall, the fire wall, the blocks and the enemies.</summary>
-    private const int WarmFrames = 90, Frames = 360;
+    private const int WarmFrames = 90;
+
+    public const int Frames = 360;
 
     private const string Json = """
         { "level": 1, "scenery": false, "track": [ { "kind": "straight", "length": 40 } ],
