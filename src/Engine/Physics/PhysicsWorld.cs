@@ -57,8 +57,11 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     private float m_LastDt = -1f;
     private bool m_Dispatching;
 
-    /// <summary>Library bodies kept for reuse at most; past that a body left is removed from the library's world.</summary>
-    private const int MaxParked = 256;
+    /// <summary>
+    /// Library bodies kept for reuse at most, enough for a fight's pooled bullets; each is stepped while it waits,
+    /// so past that a body left is removed from the library's world.
+    /// </summary>
+    private const int MaxParked = 64;
 
     /// <summary>What a body fresh from the library has of the settings this world changes, for a reused one to start from.</summary>
     private struct BodyDefaults
