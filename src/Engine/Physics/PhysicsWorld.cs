@@ -180,7 +180,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         // Its colliders fall back to an ancestor body or become static at the next step.
         for (int i = rb.m_Colliders.Count - 1; i >= 0; i--) Detach(rb.m_Colliders[i]);
         rb.m_Colliders.Clear();
-        LeaveLibraryBody(rb.m_Body);
+        LeaveLibraryBody(rb.m_Body, rb.IsAlive);
         rb.m_Body = null;
         m_Bodies.Remove(rb);
         m_TopologyDirty = true;
@@ -455,12 +455,13 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     }
 
     /// <summary>
-    /// A body left by a disabled or destroyed component, its shapes already taken off: parked without shapes, where
+    /// A body left by a disabled component, its shapes already taken off: parked without shapes, where
     /// nothing meets it, instead of removed, so enabling a pooled copy again makes no library body.
     /// </summary>
-    private void LeaveLibraryBody(RigidBody b)
+    private void LeaveLibraryBody(RigidBody b, bool disabled)
     {
-        if (!reusesLibraryObjects || m_Parked.Count >= MaxParked || b.Shapes.Count > 0 || b.Constraints.Count > 0)
+        // Only a disabled component's body waits: a parked body is stepped, and a closed scene's would be many.
+        if (!disabled || !reusesLibraryObjects || m_Parked.Count >= MaxParked || b.Shapes.Count > 0 || b.Constraints.Count > 0)
         {
             m_World.Remove(b);
             return;
@@ -513,7 +514,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             m_ShapesById.Remove(shape.ShapeId);
             if (host.IsValid) host.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
         }
-        if (c.m_OwnsHost && host.IsValid) LeaveLibraryBody(host);
+        if (c.m_OwnsHost && host.IsValid) LeaveLibraryBody(host, c.IsAlive);
         // Once off every body the shape can stand for the next one this collider builds, as a resized one does.
         if (shape is not null && shape.RigidBody is null && reusesLibraryObjects) c.m_Spare = shape;
         if (c.m_Body is not null)
