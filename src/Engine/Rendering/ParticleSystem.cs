@@ -58,6 +58,7 @@ public sealed class ParticleSystem : Component, IDrawable
     public int seed;
 
     [NonSerialized] private Particle[] m_Particles = Array.Empty<Particle>();
+    [NonSerialized] private int m_RandomSeed;
     [NonSerialized] private int m_Count;
     [NonSerialized] private bool m_Playing;
     [NonSerialized] private bool m_Emitting;
@@ -148,13 +149,26 @@ public sealed class ParticleSystem : Component, IDrawable
 
     internal override void OnCloned()
     {
-        m_Particles = Array.Empty<Particle>();
+        // A copy's buffer is made with the copy, often long before it first plays (an effect waiting inactive).
+        m_Particles = new Particle[ExpectedPeak()];
         m_Count = 0;
         m_Playing = m_Emitting = false;
-        m_Random = null;
+        NewRandom();
     }
 
-    internal override void EngineOnEnable() => RenderSystem.Require().AddDrawable(this);
+    internal override void EngineOnEnable()
+    {
+        RenderSystem.Require().AddDrawable(this);
+        // Made ready when the effect comes into the scene, so its first play during a run allocates nothing.
+        if (m_Particles.Length == 0) m_Particles = new Particle[ExpectedPeak()];
+        if (m_Random is null) NewRandom();
+    }
+
+    private Random NewRandom()
+    {
+        m_RandomSeed = seed;
+        return m_Random = new Random(seed != 0 ? seed : 12345);
+    }
 
     internal override void EngineOnDisable() => RenderSystem.current?.RemoveDrawable(this);
 
@@ -162,7 +176,7 @@ public sealed class ParticleSystem : Component, IDrawable
     {
         if (m_Emitting) return;
         m_Playing = m_Emitting = true;
-        Array.Sort(bursts, static (a, b) => a.time.CompareTo(b.time));
+        if (!BurstsInOrder()) Array.Sort(bursts, static (a, b) => a.time.CompareTo(b.time));
         m_CycleTime = 0f;
         m_EmitDebt = 0f;
         m_NextBurst = 0;
@@ -218,12 +232,20 @@ public sealed class ParticleSystem : Component, IDrawable
         }
     }
 
+    private bool BurstsInOrder()
+    {
+        for (int i = 1; i < bursts.Length; i++)
+            if (bursts[i].time < bursts[i - 1].time) return false;
+        return true;
+    }
+
     private void Spawn()
     {
         if (m_Count >= maxParticles) return;
         if (m_Particles.Length <= m_Count)
             Array.Resize(ref m_Particles, m_Particles.Length == 0 ? ExpectedPeak() : Math.Min(m_Particles.Length * 2, Math.Max(1, maxParticles)));
-        Random r = m_Random ??= new Random(seed != 0 ? seed : 12345);
+        // A seed set after the effect came into the scene still decides its randomness.
+        Random r = m_Random is not null && m_RandomSeed == seed ? m_Random : NewRandom();
         (Vector3 pos, Vector3 dir) = ShapePoint(r);
         float speed = Range(r, startSpeedMin, startSpeedMax);
         var p = new Particle
