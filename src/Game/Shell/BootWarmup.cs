@@ -57,24 +57,19 @@ public sealed class BootWarmup
     public const double FrameBudgetMs = 12;
 
     /// <summary>Builds unbuilt templates for one frame: at least one, and more while the frame's budget lasts.</summary>
-    public void Step()
+    public void Step() => Build(FrameBudgetMs);
+
+    /// <summary>Builds every template still unbuilt now, in one frame: for the moment the overlay covers the screen.</summary>
+    public void Finish() => Build(double.PositiveInfinity);
+
+    private void Build(double budgetMs)
     {
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         while (!done)
         {
             string path = m_Paths[m_Next++];
             if (m_Ctx.Resources.Prebuild(path)) built++;
-            if (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds >= FrameBudgetMs) return;
-        }
-    }
-
-    /// <summary>Builds every template still unbuilt now, in one frame: for the moment the overlay covers the screen.</summary>
-    public void Finish()
-    {
-        while (!done)
-        {
-            string path = m_Paths[m_Next++];
-            if (m_Ctx.Resources.Prebuild(path)) built++;
+            if (System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds >= budgetMs) return;
         }
     }
 

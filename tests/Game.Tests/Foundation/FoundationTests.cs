@@ -163,9 +163,9 @@ public class DebugLogTests : IDisposable
     public void An_interpolated_debug_line_is_built_only_when_verbose_and_then_with_invariant_numbers()
     {
         int built = 0;
-        string Part() { built++; return "part"; }
+        string Piece() { built++; return "piece"; }
 
-        GameDebug.Log($"quiet {Part()} {1.5f}");
+        GameDebug.Log($"quiet {Piece()} {1.5f}");
         Assert.Equal(0, built);
         Assert.False(m_Host.context.Log.Contains("quiet"));
 
@@ -174,7 +174,7 @@ public class DebugLogTests : IDisposable
         System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo("de-DE");
         try
         {
-            GameDebug.Log($"loud {Part()} {1.5f}");
+            GameDebug.Log($"loud {Piece()} {1.5f}");
             GameDebug.LogShowy($"showy {2}");
         }
         finally
@@ -182,7 +182,7 @@ public class DebugLogTests : IDisposable
             System.Globalization.CultureInfo.CurrentCulture = previous;
         }
         Assert.Equal(1, built);
-        Assert.True(m_Host.context.Log.Contains("loud part 1.5"));
+        Assert.True(m_Host.context.Log.Contains("loud piece 1.5"));
         Assert.True(m_Host.context.Log.Contains("** showy 2"));
     }
 }
