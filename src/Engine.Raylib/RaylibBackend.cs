@@ -55,6 +55,8 @@ public sealed class RaylibBackend : IPlatformBackend
 
     internal RaylibRenderer? renderer => m_Renderer;
 
+    internal FrameTimer timer => m_Timer;
+
     public void Initialize(EngineContext ctx)
     {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);

@@ -15,22 +15,22 @@ public static class LowPoly
     public static Mesh Box => PrimitiveMeshes.Get(PrimitiveType.Box);
 
     /// <summary>Sphere of diameter 1 with 8 sides and 5 bands.</summary>
-    public static Mesh Sphere => Get("Sphere", () => Lathe(SphereProfile(5), 8));
+    public static Mesh Sphere => Get("Sphere", () => Lathe(SphereProfile(5), 8), () => Lathe(SphereProfile(4), 6));
 
     /// <summary>Finer sphere for heads and big round shapes.</summary>
-    public static Mesh RoundSphere => Get("RoundSphere", () => Lathe(SphereProfile(7), 12));
+    public static Mesh RoundSphere => Get("RoundSphere", () => Lathe(SphereProfile(7), 12), () => Lathe(SphereProfile(5), 8));
 
     /// <summary>Cylinder of diameter 1 and height 1 centred on the origin, 8 sides.</summary>
-    public static Mesh Cylinder => Get("Cylinder", () => Lathe(new[] { (0f, -0.5f), (0.5f, -0.5f), (0.5f, 0.5f), (0f, 0.5f) }, 8));
+    public static Mesh Cylinder => Get("Cylinder", () => Lathe(new[] { (0f, -0.5f), (0.5f, -0.5f), (0.5f, 0.5f), (0f, 0.5f) }, 8), () => Lathe(new[] { (0f, -0.5f), (0.5f, -0.5f), (0.5f, 0.5f), (0f, 0.5f) }, 6));
 
     /// <summary>Cylinder with 12 sides, for wheels, coins and pools.</summary>
-    public static Mesh RoundCylinder => Get("RoundCylinder", () => Lathe(new[] { (0f, -0.5f), (0.5f, -0.5f), (0.5f, 0.5f), (0f, 0.5f) }, 12));
+    public static Mesh RoundCylinder => Get("RoundCylinder", () => Lathe(new[] { (0f, -0.5f), (0.5f, -0.5f), (0.5f, 0.5f), (0f, 0.5f) }, 12), () => Lathe(new[] { (0f, -0.5f), (0.5f, -0.5f), (0.5f, 0.5f), (0f, 0.5f) }, 8));
 
     /// <summary>Cone of base diameter 1 and height 1, tip up, 8 sides.</summary>
-    public static Mesh Cone => Get("Cone", () => Lathe(new[] { (0f, -0.5f), (0.5f, -0.5f), (0f, 0.5f) }, 8));
+    public static Mesh Cone => Get("Cone", () => Lathe(new[] { (0f, -0.5f), (0.5f, -0.5f), (0f, 0.5f) }, 8), () => Lathe(new[] { (0f, -0.5f), (0.5f, -0.5f), (0f, 0.5f) }, 5));
 
     /// <summary>Capsule of diameter 1 and height 2 (round ends included), 8 sides, like the usual primitive.</summary>
-    public static Mesh Capsule => Get("Capsule", () => Lathe(CapsuleProfile(), 8));
+    public static Mesh Capsule => Get("Capsule", () => Lathe(CapsuleProfile(3), 8), () => Lathe(CapsuleProfile(2), 6));
 
     /// <summary>Ramp 1×1×1 rising from y 0 at z -0.5 to y 1 at z +0.5.</summary>
     public static Mesh Wedge => Get("Wedge", BuildWedge);
@@ -38,13 +38,20 @@ public static class LowPoly
     /// <summary>Rock-like lump of diameter about 1: a sphere with a few faces pushed in.</summary>
     public static Mesh Lump => Get("Lump", () => Lathe(new[] { (0f, -0.45f), (0.42f, -0.32f), (0.5f, 0.02f), (0.36f, 0.34f), (0f, 0.5f) }, 6));
 
-    private static Mesh Get(string name, Func<Mesh> build)
+    /// <param name="coarse">Fewer facets for when the shape is drawn a few pixels across, where its facets would be smaller than the pixels.</param>
+    private static Mesh Get(string name, Func<Mesh> build, Func<Mesh>? coarse = null)
     {
         lock (s_Lock)
         {
             if (s_Cache.TryGetValue(name, out Mesh? m)) return m;
             m = build();
             m.name = "LowPoly" + name;
+            if (coarse is not null)
+            {
+                Mesh c = coarse();
+                c.name = "LowPoly" + name + " (coarse)";
+                m.coarse = c;
+            }
             s_Cache[name] = m;
             return m;
         }
@@ -63,18 +70,18 @@ public static class LowPoly
         return p;
     }
 
-    private static (float r, float y)[] CapsuleProfile()
+    private static (float r, float y)[] CapsuleProfile(int steps)
     {
         // Round ends of radius 0.5 joined by straight sides from y -0.5 to +0.5.
         var p = new List<(float, float)>();
-        for (int i = 0; i <= 3; i++)
+        for (int i = 0; i <= steps; i++)
         {
-            float a = MathF.PI * 0.5f * i / 3;
+            float a = MathF.PI * 0.5f * i / steps;
             p.Add((0.5f * MathF.Sin(a), -0.5f - 0.5f * MathF.Cos(a)));
         }
-        for (int i = 0; i <= 3; i++)
+        for (int i = 0; i <= steps; i++)
         {
-            float a = MathF.PI * 0.5f * i / 3;
+            float a = MathF.PI * 0.5f * i / steps;
             p.Add((0.5f * MathF.Cos(a), 0.5f + 0.5f * MathF.Sin(a)));
         }
         return p.ToArray();
@@ -115,8 +122,21 @@ public static class LowPoly
 
     private static void Face(MeshBuilder b, Vector3 a, Vector3 c, Vector3 d, Vector3 e)
     {
-        Face(b, a, c, d);
-        Face(b, a, d, e);
+        Vector3 n1 = Vector3.Cross(c - a, d - a), n2 = Vector3.Cross(d - a, e - a);
+        if (n1.LengthSquared() < 1e-12f || n2.LengthSquared() < 1e-12f || Vector3.Dot(Vector3.Normalize(n1), Vector3.Normalize(n2)) < 0.9999f)
+        {
+            Face(b, a, c, d);
+            Face(b, a, d, e);
+            return;
+        }
+        // A flat quad shares its corners between its two triangles, so each is shaded once.
+        Vector3 n = Vector3.Normalize(n1);
+        int i = b.Vertex(a, n, Vector2.Zero);
+        b.Vertex(c, n, new Vector2(1, 0));
+        b.Vertex(d, n, new Vector2(1, 1));
+        b.Vertex(e, n, new Vector2(0, 1));
+        b.Triangle(i, i + 1, i + 2);
+        b.Triangle(i, i + 2, i + 3);
     }
 
     private static Mesh BuildWedge()

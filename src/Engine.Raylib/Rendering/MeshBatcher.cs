@@ -60,11 +60,15 @@ internal sealed unsafe class MeshBatcher : IDisposable
 
     public int instanceCount => m_InstanceCount;
 
+    /// <summary>Distinct vertices of the meshes drawn since the last <see cref="Prepare"/>, one count per copy.</summary>
+    public long vertexCount { get; private set; }
+
     /// <summary>Groups every camera's meshes and sends their per-copy data to the GPU.</summary>
     public void Prepare(RenderList list)
     {
         m_Batches.Clear();
         m_InstanceCount = 0;
+        vertexCount = 0;
         List<MeshDraw> draws = list.meshes;
         int n = draws.Count;
         if (m_Flags.Length < n)
@@ -222,6 +226,7 @@ internal sealed unsafe class MeshBatcher : IDisposable
             }
             Rlgl.EnableTexture(b.texture);
             if (b.doubleSided) Rlgl.DisableBackfaceCulling();
+            vertexCount += (long)b.count * mesh.VertexCount;
             if (mesh.Indices != null) Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, b.count);
             else Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, b.count);
             if (b.doubleSided) Rlgl.EnableBackfaceCulling();

@@ -32,6 +32,12 @@ internal sealed class RaylibRenderer : IDisposable
 
     public int drawCalls { get; private set; }
 
+    /// <summary>Distinct vertices of the lit meshes drawn in the last frame, per copy, every camera.</summary>
+    public long meshVertices => m_Batcher.vertexCount;
+
+    /// <summary>Mesh copies of the last frame, every camera.</summary>
+    public int meshInstances => m_Batcher.instanceCount;
+
     /// <summary>Frames between two looks for GPU copies of meshes and textures the engine has dropped.</summary>
     public const int ReleaseEveryFrames = 120;
 
