@@ -15,7 +15,7 @@ namespace GadgetRun.Bench.Rendering;
 
 /// <summary>
 /// The enemy fight in a window, as the player sees it: a level with its track and scenery, a runner
-/// held on it and 20 enemies in front of them (12 melee and big ones pressing on, 8 shooters beside
+/// held on it and 20 enemies in front of it (12 melee and big ones pressing on, 8 shooters beside
 /// the lanes keeping bullets in flight), strikes and bullets doing no damage so the fight goes on. Frames are
 /// drawn as fast as the display allows:
 /// `xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/Bench -- --enemies-window [frames] [picture.png]`.
@@ -25,7 +25,8 @@ namespace GadgetRun.Bench.Rendering;
 public static class EnemiesWindow
 {
     public const string Flag = "--enemies-window";
-    private const int WarmFrames = 240;
+    /// <summary>Ten seconds: every shooter has as many bullets aloft as their eight-second life allows, so none is made new.</summary>
+    private const int WarmFrames = 600;
 
     private static string Json()
     {
