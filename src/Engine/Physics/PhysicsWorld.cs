@@ -428,6 +428,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         if (m_Parked.Count == 0 || !m_Parked.Peek().IsActive)
         {
             RigidBody fresh = m_World.CreateRigidBody();
+            GiveContactRoom(fresh);
             if (!m_Defaults.known)
             {
                 m_Defaults = new BodyDefaults
@@ -451,7 +452,43 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         b.AffectedByGravity = m_Defaults.gravity;
         b.SetMassInertia(m_Defaults.inverseInertia, m_Defaults.inverseMass, true);
         SleepTime(b) = 0f;
+        GiveContactRoom(b);
         return b;
+    }
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalContacts")]
+    private static extern ref HashSet<Arbiter> ContactSet(RigidBody b);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalConnections")]
+    private static extern ref List<RigidBody> ConnectionList(RigidBody b);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalBodies")]
+    private static extern ref HashSet<RigidBody> IslandBodies(Island island);
+
+    /// <summary>Contacts, joined bodies and island mates a body is given room for before its sets start to double.</summary>
+    internal const int ContactRoom = 8;
+
+    private static bool s_ContactRoomMissing;
+
+    /// <summary>
+    /// The library starts a body's contact set, its list of joined bodies and its island's body set empty and
+    /// doubles them as contacts form, so a brick or a bullet meeting others allocates in the step it lands; each is
+    /// given room up front. The fields are the library's own: when a later version renames one, nothing more is
+    /// done and those steps allocate again.
+    /// </summary>
+    private static void GiveContactRoom(RigidBody b)
+    {
+        if (s_ContactRoomMissing) return;
+        try
+        {
+            ContactSet(b).EnsureCapacity(ContactRoom);
+            ConnectionList(b).EnsureCapacity(ContactRoom);
+            if (b.Island is { } island) IslandBodies(island).EnsureCapacity(ContactRoom);
+        }
+        catch (MissingFieldException)
+        {
+            s_ContactRoomMissing = true;
+        }
     }
 
     /// <summary>
