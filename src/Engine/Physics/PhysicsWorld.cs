@@ -87,6 +87,23 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         };
         for (int i = 0; i < PrewarmedPairs; i++) m_PairPool.Push(new ColliderPair());
         PrewarmSleepStack(m_World);
+        PrewarmArbiterShards(m_World);
+    }
+
+    /// <summary>Contacts each shard of the library's contact table has room for before it doubles.</summary>
+    internal const int ArbitersPerShard = 32;
+
+    /// <summary>
+    /// The library keeps its contacts in a table split into shards that start empty and double, so a step with more
+    /// contacts at once than any before allocates; each shard is given room up front. As with the sleep stack,
+    /// renamed fields mean nothing is done.
+    /// </summary>
+    private static void PrewarmArbiterShards(World world)
+    {
+        const System.Reflection.BindingFlags Private = System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance;
+        object? table = typeof(World).GetField("arbiters", Private)?.GetValue(world);
+        if (table?.GetType().GetField("dictionaries", Private)?.GetValue(table) is not Dictionary<ArbiterKey, Arbiter>[] shards) return;
+        foreach (Dictionary<ArbiterKey, Arbiter> shard in shards) shard.EnsureCapacity(ArbitersPerShard);
     }
 
     /// <summary>
