@@ -88,6 +88,39 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         for (int i = 0; i < PrewarmedPairs; i++) m_PairPool.Push(new ColliderPair());
         PrewarmSleepStack(m_World);
         PrewarmArbiterShards(m_World);
+        PrewarmPools(m_World);
+    }
+
+    /// <summary>Islands made up front, and the room of the library's pools of islands and contacts.</summary>
+    internal const int PrewarmedIslands = 64;
+
+    private const int PoolRoom = 256;
+
+    /// <summary>
+    /// The library takes an island from its pool when bodies part, making one when the pool is empty, and returns
+    /// contacts and islands to stacks that start small and double, so a fight in which more enemies and bullets
+    /// part or stop touching at once than before allocates. Islands made here are what the library would make, and
+    /// each has room for a few bodies. Renamed fields or a changed constructor mean nothing is done.
+    /// </summary>
+    private static void PrewarmPools(World world)
+    {
+        const System.Reflection.BindingFlags Private = System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance;
+        if (typeof(World).GetField("arbiterPool", Private)?.GetValue(world) is Stack<Arbiter> arbiters) arbiters.EnsureCapacity(PoolRoom);
+        if (typeof(World).GetField("islandPool", Private)?.GetValue(world) is not Stack<Island> islands) return;
+        islands.EnsureCapacity(PoolRoom);
+        try
+        {
+            for (int i = 0; i < PrewarmedIslands; i++)
+            {
+                if (Activator.CreateInstance(typeof(Island), nonPublic: true) is not Island island) return;
+                IslandBodies(island).EnsureCapacity(ContactRoom);
+                islands.Push(island);
+            }
+        }
+        catch (Exception e) when (e is MissingMemberException or MissingFieldException)
+        {
+            // Without the constructor or the field, islands are made by the library as it needs them.
+        }
     }
 
     /// <summary>Contacts each shard of the library's contact table has room for before it doubles.</summary>
