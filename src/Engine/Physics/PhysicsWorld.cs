@@ -113,7 +113,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
             for (int i = 0; i < PrewarmedIslands; i++)
             {
                 if (Activator.CreateInstance(typeof(Island), nonPublic: true) is not Island island) return;
-                IslandBodies(island).EnsureCapacity(ContactRoom);
+                IslandBodies(island).EnsureCapacity(IslandRoom);
                 islands.Push(island);
             }
         }
@@ -515,8 +515,11 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalBodies")]
     private static extern ref HashSet<RigidBody> IslandBodies(Island island);
 
-    /// <summary>Contacts, joined bodies and island mates a body is given room for before its sets start to double.</summary>
+    /// <summary>Contacts and joined bodies a body is given room for before its sets start to double.</summary>
     internal const int ContactRoom = 8;
+
+    /// <summary>Bodies an island has room for: a heap of bricks touching one another is one island.</summary>
+    internal const int IslandRoom = 24;
 
     private static bool s_ContactRoomMissing;
 
@@ -533,7 +536,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         {
             ContactSet(b).EnsureCapacity(ContactRoom);
             ConnectionList(b).EnsureCapacity(ContactRoom);
-            if (b.Island is { } island) IslandBodies(island).EnsureCapacity(ContactRoom);
+            if (b.Island is { } island) IslandBodies(island).EnsureCapacity(IslandRoom);
         }
         catch (MissingFieldException)
         {
@@ -589,6 +592,32 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         ColliderShape? spare = c.m_Spare;
         c.m_Spare = null;
         BuildShape(c, spare);
+        if (c.m_OwnsHost && !c.isTrigger) GiveGroundRoom(c);
+    }
+
+    /// <summary>Footprint, in square metres, from which a static solid is taken for ground that debris lands on.</summary>
+    internal const float GroundArea = 100f;
+
+    /// <summary>Contacts a piece of ground is given room for: the bricks, clods and runners on it at once.</summary>
+    internal const int GroundContactRoom = 48;
+
+    /// <summary>
+    /// A floor is touched by everything that falls on it at once, many more than the few a small static meets, so
+    /// a wide static solid is given room for that many contacts; small ones keep the body's usual room.
+    /// </summary>
+    private static void GiveGroundRoom(Collider c)
+    {
+        if (s_ContactRoomMissing || c.m_Host is not { } host) return;
+        Vector3 size = c.bounds.size;
+        if (size.X * size.Z < GroundArea) return;
+        try
+        {
+            ContactSet(host).EnsureCapacity(GroundContactRoom);
+        }
+        catch (MissingFieldException)
+        {
+            s_ContactRoomMissing = true;
+        }
     }
 
     private void Detach(Collider c)
