@@ -13,6 +13,10 @@ internal sealed class Destroyer
     private readonly List<(EngineObject obj, float at)> m_Timers = new(32);
     private readonly List<EngineObject> m_Flushing = new(32);
 
+    // Copies of a dying object's components and children, one of each per level of the hierarchy being walked.
+    private readonly Stack<List<Component>> m_ComponentCopies = new();
+    private readonly Stack<List<Transform>> m_ChildCopies = new();
+
     public Destroyer(EngineContext ctx) => m_Ctx = ctx;
 
     public int pendingTimers => m_Timers.Count;
@@ -109,12 +113,21 @@ internal sealed class Destroyer
     {
         bool wasActive = go.m_ActiveInHierarchy;
         go.m_ActiveInHierarchy = false;
-        foreach (Component c in go.m_Components.ToArray())
+        // The hooks may add or remove components and children, so each walk goes over a copy, kept for reuse.
+        List<Component> components = m_ComponentCopies.Count > 0 ? m_ComponentCopies.Pop() : new List<Component>(8);
+        components.AddRange(go.m_Components);
+        foreach (Component c in components)
         {
             c.m_Destroyed = true;
             RunComponentHooks(c, wasActive);
         }
-        foreach (Transform child in go.transform.m_Children.ToArray()) RunHooks(child.gameObject);
+        components.Clear();
+        m_ComponentCopies.Push(components);
+        List<Transform> children = m_ChildCopies.Count > 0 ? m_ChildCopies.Pop() : new List<Transform>(8);
+        children.AddRange(go.transform.m_Children);
+        foreach (Transform child in children) RunHooks(child.gameObject);
+        children.Clear();
+        m_ChildCopies.Push(children);
     }
 
     private static void RunComponentHooks(Component c, bool objectWasActive = true)

@@ -87,6 +87,56 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         };
         for (int i = 0; i < PrewarmedPairs; i++) m_PairPool.Push(new ColliderPair());
         PrewarmSleepStack(m_World);
+        PrewarmArbiterShards(m_World);
+        PrewarmPools(m_World);
+    }
+
+    /// <summary>Islands made up front, and the room of the library's pools of islands and contacts.</summary>
+    internal const int PrewarmedIslands = 64;
+
+    private const int PoolRoom = 256;
+
+    /// <summary>
+    /// The library takes an island from its pool when bodies part, making one when the pool is empty, and returns
+    /// contacts and islands to stacks that start small and double, so a fight in which more enemies and bullets
+    /// part or stop touching at once than before allocates. Islands made here are what the library would make, and
+    /// each has room for a few bodies. Renamed fields or a changed constructor mean nothing is done.
+    /// </summary>
+    private static void PrewarmPools(World world)
+    {
+        const System.Reflection.BindingFlags Private = System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance;
+        if (typeof(World).GetField("arbiterPool", Private)?.GetValue(world) is Stack<Arbiter> arbiters) arbiters.EnsureCapacity(PoolRoom);
+        if (typeof(World).GetField("islandPool", Private)?.GetValue(world) is not Stack<Island> islands) return;
+        islands.EnsureCapacity(PoolRoom);
+        try
+        {
+            for (int i = 0; i < PrewarmedIslands; i++)
+            {
+                if (Activator.CreateInstance(typeof(Island), nonPublic: true) is not Island island) return;
+                IslandBodies(island).EnsureCapacity(IslandRoom);
+                islands.Push(island);
+            }
+        }
+        catch (Exception e) when (e is MissingMemberException or MissingFieldException)
+        {
+            // Without the constructor or the field, islands are made by the library as it needs them.
+        }
+    }
+
+    /// <summary>Contacts each shard of the library's contact table has room for before it doubles.</summary>
+    internal const int ArbitersPerShard = 32;
+
+    /// <summary>
+    /// The library keeps its contacts in a table split into shards that start empty and double, so a step with more
+    /// contacts at once than any before allocates; each shard is given room up front. As with the sleep stack,
+    /// renamed fields mean nothing is done.
+    /// </summary>
+    private static void PrewarmArbiterShards(World world)
+    {
+        const System.Reflection.BindingFlags Private = System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance;
+        object? table = typeof(World).GetField("arbiters", Private)?.GetValue(world);
+        if (table?.GetType().GetField("dictionaries", Private)?.GetValue(table) is not Dictionary<ArbiterKey, Arbiter>[] shards) return;
+        foreach (Dictionary<ArbiterKey, Arbiter> shard in shards) shard.EnsureCapacity(ArbitersPerShard);
     }
 
     /// <summary>
@@ -428,6 +478,7 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         if (m_Parked.Count == 0 || !m_Parked.Peek().IsActive)
         {
             RigidBody fresh = m_World.CreateRigidBody();
+            GiveContactRoom(fresh);
             if (!m_Defaults.known)
             {
                 m_Defaults = new BodyDefaults
@@ -451,7 +502,46 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         b.AffectedByGravity = m_Defaults.gravity;
         b.SetMassInertia(m_Defaults.inverseInertia, m_Defaults.inverseMass, true);
         SleepTime(b) = 0f;
+        GiveContactRoom(b);
         return b;
+    }
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalContacts")]
+    private static extern ref HashSet<Arbiter> ContactSet(RigidBody b);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalConnections")]
+    private static extern ref List<RigidBody> ConnectionList(RigidBody b);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalBodies")]
+    private static extern ref HashSet<RigidBody> IslandBodies(Island island);
+
+    /// <summary>Contacts and joined bodies a body is given room for before its sets start to double.</summary>
+    internal const int ContactRoom = 8;
+
+    /// <summary>Bodies an island has room for: a heap of bricks touching one another is one island.</summary>
+    internal const int IslandRoom = 24;
+
+    private static bool s_ContactRoomMissing;
+
+    /// <summary>
+    /// The library starts a body's contact set, its list of joined bodies and its island's body set empty and
+    /// doubles them as contacts form, so a brick or a bullet meeting others allocates in the step it lands; each is
+    /// given room up front. The fields are the library's own: when a later version renames one, nothing more is
+    /// done and those steps allocate again.
+    /// </summary>
+    private static void GiveContactRoom(RigidBody b)
+    {
+        if (s_ContactRoomMissing) return;
+        try
+        {
+            ContactSet(b).EnsureCapacity(ContactRoom);
+            ConnectionList(b).EnsureCapacity(ContactRoom);
+            if (b.Island is { } island) IslandBodies(island).EnsureCapacity(IslandRoom);
+        }
+        catch (MissingFieldException)
+        {
+            s_ContactRoomMissing = true;
+        }
     }
 
     /// <summary>
@@ -502,6 +592,32 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         ColliderShape? spare = c.m_Spare;
         c.m_Spare = null;
         BuildShape(c, spare);
+        if (c.m_OwnsHost && !c.isTrigger) GiveGroundRoom(c);
+    }
+
+    /// <summary>Footprint, in square metres, from which a static solid is taken for ground that debris lands on.</summary>
+    internal const float GroundArea = 100f;
+
+    /// <summary>Contacts a piece of ground is given room for: the bricks, clods and runners on it at once.</summary>
+    internal const int GroundContactRoom = 48;
+
+    /// <summary>
+    /// A floor is touched by everything that falls on it at once, many more than the few a small static meets, so
+    /// a wide static solid is given room for that many contacts; small ones keep the body's usual room.
+    /// </summary>
+    private static void GiveGroundRoom(Collider c)
+    {
+        if (s_ContactRoomMissing || c.m_Host is not { } host) return;
+        Vector3 size = c.bounds.size;
+        if (size.X * size.Z < GroundArea) return;
+        try
+        {
+            ContactSet(host).EnsureCapacity(GroundContactRoom);
+        }
+        catch (MissingFieldException)
+        {
+            s_ContactRoomMissing = true;
+        }
     }
 
     private void Detach(Collider c)

@@ -3,6 +3,9 @@ namespace GadgetRun.Battle;
 /// <summary>Keeps the colliders of chosen layers that are inside its trigger volume right now.</summary>
 public class ColliderOverlapChecker : Component
 {
+    /// <summary>Colliders inside the volume at once before the list grows.</summary>
+    public const int OverlapRoom = 16;
+
     public LayerMask checkLayerMask;
     protected List<Collider> m_OverlapColliders = new();
 
@@ -11,7 +14,8 @@ public class ColliderOverlapChecker : Component
 
     protected override void Awake()
     {
-        m_OverlapColliders = new List<Collider>();
+        // A copy gets its own list, with room for a crowd in range so the first ones entering do not grow it.
+        m_OverlapColliders = new List<Collider>(OverlapRoom);
         // Trigger events need a body on one side; a kinematic one keeps the volume where it is placed.
         if (GetComponent<Rigidbody>() is null) gameObject.AddComponent<Rigidbody>().isKinematic = true;
     }

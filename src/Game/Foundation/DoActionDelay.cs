@@ -32,16 +32,28 @@ public class DoActionDelay : Component
     /// <summary>Runs <paramref name="action"/> on the shared runner once <paramref name="time"/> real seconds have passed.</summary>
     public static void DelayAction(float time, Action? action) => instance.AddDelayAction(time, action);
 
+    /// <summary>
+    /// Runs <paramref name="action"/> with <paramref name="a"/> and <paramref name="b"/> on the shared runner once
+    /// <paramref name="time"/> real seconds have passed; with a static lambda nothing is allocated per call.
+    /// </summary>
+    public static void DelayAction(float time, Action<object?, object?> action, object? a, object? b = null) =>
+        instance.AddDelayAction(time, action, a, b);
+
+    /// <summary>As the two-state overload, with a number (a slot, a count) carried too.</summary>
+    public static void DelayAction(float time, Action<object?, object?, int> action, object? a, object? b, int n) =>
+        instance.AddDelayAction(time, action, a, b, n);
+
     /// <summary>Runs <paramref name="action"/> on this runner once <paramref name="time"/> real seconds have passed.</summary>
-    public void AddDelayAction(float time, Action? action)
-    {
-        m_DelayActions.Add(new DelayActionStruct
-        {
-            beginTime = Time.realtimeSinceStartup,
-            duration = time,
-            action = action,
-        });
-    }
+    public void AddDelayAction(float time, Action? action) =>
+        m_DelayActions.Add(new DelayActionStruct { beginTime = Time.realtimeSinceStartup, duration = time, action = action });
+
+    /// <summary>Runs <paramref name="action"/> with its state on this runner once <paramref name="time"/> real seconds have passed.</summary>
+    public void AddDelayAction(float time, Action<object?, object?> action, object? a, object? b = null) =>
+        m_DelayActions.Add(new DelayActionStruct { beginTime = Time.realtimeSinceStartup, duration = time, stateAction = action, a = a, b = b });
+
+    /// <summary>Runs <paramref name="action"/> with its state and number on this runner once <paramref name="time"/> real seconds have passed.</summary>
+    public void AddDelayAction(float time, Action<object?, object?, int> action, object? a, object? b, int n) =>
+        m_DelayActions.Add(new DelayActionStruct { beginTime = Time.realtimeSinceStartup, duration = time, intAction = action, a = a, b = b, n = n });
 
     protected override void Update()
     {
@@ -55,7 +67,7 @@ public class DoActionDelay : Component
                 m_DelayActions.RemoveAt(i);
                 try
                 {
-                    d.action?.Invoke();
+                    d.Invoke();
                 }
                 catch (Exception e)
                 {

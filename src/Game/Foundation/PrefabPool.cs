@@ -109,6 +109,7 @@ public sealed class PrefabPool : Component
             pool.m_Store = store.transform;
         }
         if (!pool.m_Unwoken.TryGetValue(template, out Stack<PooledObject>? free)) pool.m_Unwoken[template] = free = new Stack<PooledObject>(Math.Max(8, count));
+        pool.FreeStack(template).EnsureCapacity(free.Count + count);
         for (int i = 0; i < count; i++)
         {
             GameObject go = Instantiate(template, pool.m_Store);
@@ -138,7 +139,18 @@ public sealed class PrefabPool : Component
         GameObject go = Instantiate(template, parent);
         PooledObject made = go.AddComponent<PooledObject>();
         made.Made(this, template, life);
+        FreeStack(template);
         return go;
+    }
+
+    /// <summary>
+    /// The stack a template's copies wait on once used, made with its first copy so that the end of the frame that
+    /// frees a copy, in the middle of a fight, makes nothing.
+    /// </summary>
+    private Stack<PooledObject> FreeStack(GameObject template)
+    {
+        if (!m_Free.TryGetValue(template, out Stack<PooledObject>? free)) m_Free[template] = free = new Stack<PooledObject>(8);
+        return free;
     }
 
     private static PooledObject? TakeFree(Dictionary<GameObject, Stack<PooledObject>> lists, GameObject template)
@@ -201,8 +213,7 @@ public sealed class PrefabPool : Component
         p.Despawned();
         p.gameObject.SetActive(false);
         p.Freed();
-        if (!m_Free.TryGetValue(p.template!, out Stack<PooledObject>? free)) m_Free[p.template!] = free = new Stack<PooledObject>(8);
-        free.Push(p);
+        FreeStack(p.template!).Push(p);
     }
 }
 

@@ -106,6 +106,28 @@ public class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void Destroying_a_tree_runs_every_hook_depth_first_in_order()
+    {
+        var root = new GameObject("root");
+        var a = new GameObject("a", root.transform);
+        var a1 = new GameObject("a1", a.transform);
+        var a2 = new GameObject("a2", a.transform);
+        var b = new GameObject("b", root.transform);
+        root.AddComponent<Probe>().label = "root1";
+        root.AddComponent<Probe>().label = "root2";
+        a.AddComponent<Probe>().label = "a";
+        a1.AddComponent<Probe>().label = "a1";
+        a2.AddComponent<Probe>().label = "a2";
+        b.AddComponent<Probe>().label = "b";
+        m_Host.Step();
+        Probe.Journal.Clear();
+        EngineObject.Destroy(root);
+        m_Host.Step();
+        // Each level walks its own copy of the lists, so a deeper level does not cut a shallower one's short.
+        Assert.Equal(new[] { "root1", "root2", "a", "a1", "a2", "b" }, Probe.Journal.Where(e => e.EndsWith(".OnDestroy")).Select(e => e[..e.IndexOf('.')]));
+    }
+
+    [Fact]
     public void A_component_switched_back_on_after_its_object_was_destroyed_stays_dead()
     {
         var go = new GameObject("a");

@@ -40,6 +40,20 @@ public class DelayedActionTests : IDisposable
     }
 
     [Fact]
+    public void Actions_with_state_run_with_it_in_the_order_they_were_added_among_plain_ones()
+    {
+        var order = new List<string>();
+        DoActionDelay.DelayAction(0.2f, static (l, s) => ((List<string>)l!).Add("late " + s), order, "b");
+        DoActionDelay.DelayAction(0.1f, () => order.Add("plain"));
+        DoActionDelay.DelayAction(0.1f, static (l, s, n) => ((List<string>)l!).Add($"{s} {n}"), order, "numbered", 7);
+        DoActionDelay.DelayAction(0.1f, static (l, s) => ((List<string>)l!).Add($"{s ?? "none"}"), order);
+        m_Host.RunSeconds(0.15f);
+        Assert.Equal(new[] { "plain", "numbered 7", "none" }, order);
+        m_Host.RunSeconds(0.1f);
+        Assert.Equal(new[] { "plain", "numbered 7", "none", "late b" }, order);
+    }
+
+    [Fact]
     public void A_throwing_action_is_logged_and_the_rest_run()
     {
         int ran = 0;

@@ -43,10 +43,10 @@ public class PartAnimLoong : PartAnim
     {
         base.OnPutOn(part);
         m_BodyPart = part;
-        DoActionDelay.DelayAction(0.1f, () =>
+        DoActionDelay.DelayAction(0.1f, static (self, _) =>
         {
-            if (Exists(this) && assemblerAnimator is { } a) m_OldRunAnim = a.GetFloat("RunAnim");
-        });
+            if (self is PartAnimLoong l && Exists(l) && l.assemblerAnimator is { } a) l.m_OldRunAnim = a.GetFloat("RunAnim");
+        }, this);
         if (Exists(objShowOnLegs)) objShowOnLegs!.SetActive(part == BodyPart.Legs);
         if (part != BodyPart.Legs || !Exists(m_Assembler)) return;
         if (Exists(m_Assembler!.upperLefsModel)) m_Assembler.upperLefsModel!.SetActive(false);
@@ -102,7 +102,7 @@ public class PartAnimLoong : PartAnim
         bool side = m_BodyPart is BodyPart.Head or BodyPart.LeftArm or BodyPart.RightArm;
         if (model is not null && swim && side)
         {
-            DoActionDelay.DelayAction(BackTime, () => { if (Exists(model)) model.localRotation = Quaternion.Identity; });
+            DoActionDelay.DelayAction(BackTime, static (m, _) => { if (m is Transform t && Exists(t)) t.localRotation = Quaternion.Identity; }, model);
             StartCoroutine(RollBack(model));
             tween.MoveTo(model, Vector3.Zero, BackTime, null, true);
         }

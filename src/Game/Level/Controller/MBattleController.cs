@@ -184,7 +184,7 @@ public class MBattleController : BattleController
         else if (GetComponentInParent<MBattleSceneController>(true) is { } scene)
         {
             // Without a HUD the result still goes on, after the same pause the HUD would make.
-            DoActionDelay.DelayAction(scene.delayShowResultTime, () => { if (Exists(scene)) scene.GotoResultScene(result); });
+            DoActionDelay.DelayAction(scene.delayShowResultTime, static (s, r) => { if (s is MBattleSceneController c && Exists(c)) c.GotoResultScene((BattleResult?)r); }, scene, result);
         }
         Time.timeScale = 1f;
         GameDebug.Log($"game end：{level}  userScore:{result?.score}");

@@ -27,10 +27,10 @@ public class ActionStateEnemyDie : ActionStateDie
         enemy.NotifyDied();
     }
 
-    internal static void HideLater(EnemyEntity enemy) => DoActionDelay.DelayAction(HideDelay, () =>
+    internal static void HideLater(EnemyEntity enemy) => DoActionDelay.DelayAction(HideDelay, static (e, _) =>
     {
-        if (EngineObject.Exists(enemy)) enemy.gameObject.SetActive(false);
-    });
+        if (e is EnemyEntity en && EngineObject.Exists(en)) en.gameObject.SetActive(false);
+    }, enemy);
 
     internal static void AddKillScore(EnemyEntity enemy)
     {

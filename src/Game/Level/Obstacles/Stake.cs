@@ -47,12 +47,12 @@ public class Stake : LevelEntity
         Player? p = LevelObject.Runner(other, anyLayer: true);
         if (p is null || !p.OnItemCheck(PartObjItem.Saw, out BodyPart slot)) return;
         p.Attack(slot);
-        DoActionDelay.DelayAction(SawDelay, () =>
+        DoActionDelay.DelayAction(SawDelay, static (self, r) =>
         {
-            if (!Exists(this)) return;
-            m_Cutter = p;
-            OnCut();
-        });
+            if (self is not Stake s || !Exists(s)) return;
+            s.m_Cutter = (Player)r!;
+            s.OnCut();
+        }, this, p);
     }
 
     protected override void OnTriggerEnter(Collider other)

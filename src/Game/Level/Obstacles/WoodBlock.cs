@@ -42,10 +42,10 @@ public class WoodBlock : LevelEntity
         if (!p.OnItemCheck(PartObjItem.Saw, out BodyPart slot)) return;
         p.curStake = this;
         p.Attack(slot);
-        DoActionDelay.DelayAction(SawDelay, () =>
+        DoActionDelay.DelayAction(SawDelay, static (self, r) =>
         {
-            if (Exists(this)) OnBeDestroy(p);
-        });
+            if (self is WoodBlock w && Exists(w)) w.OnBeDestroy((Player)r!);
+        }, this, p);
     }
 
     protected override void OnTriggerEnter(Collider other)

@@ -57,9 +57,9 @@ public class BlowWidget : ViewEntity, IBlowWidget
     public void OnFail()
     {
         m_Destroyed = true;
-        DoActionDelay.DelayAction(FailHideDelay, () =>
+        DoActionDelay.DelayAction(FailHideDelay, static (self, _) =>
         {
-            if (Exists(this)) gameObject.SetActive(false);
-        });
+            if (self is BlowWidget w && Exists(w)) w.gameObject.SetActive(false);
+        }, this);
     }
 }

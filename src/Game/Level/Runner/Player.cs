@@ -298,12 +298,12 @@ public class Player : AssemblerBattleRole
         {
             m_Multi = multiValue;
             Vector3 p0 = transform.position;
-            DoActionDelay.DelayAction(1f, () =>
+            DoActionDelay.DelayAction(1f, static (self, _, multi) =>
             {
-                if (!Exists(this)) return;
+                if (self is not Player r || !Exists(r)) return;
                 if (Game.Instance?.gameSetting?.vibration ?? false) LevelHaptics.Success();
-                StartCoroutine(CoinBurst(multiValue * 10, transform.position));
-            });
+                r.StartCoroutine(r.CoinBurst(multi * 10, r.transform.position));
+            }, this, null, multiValue);
         }
         InputActionSign(ActionStateType.win);
     }
@@ -355,7 +355,7 @@ public class Player : AssemblerBattleRole
         else if (Wears(PartObjItem.Drill, out slot))
         {
             Attack(slot);
-            DoActionDelay.DelayAction(0.2f, () => { if (Exists(wall)) wall.OnDrillDestroy(this, 0.4f); });
+            DoActionDelay.DelayAction(0.2f, static (w, self) => { if (w is BlockEntity b && Exists(b)) b.OnDrillDestroy((Player)self!, 0.4f); }, wall, this);
         }
     }
 
@@ -402,13 +402,12 @@ public class Player : AssemblerBattleRole
         }
         else if (Wears(PartObjItem.Hairdryer, out slot) || Wears(PartObjItem.Loong, out slot))
         {
-            BodyPart s = slot;
-            DoActionDelay.DelayAction(0.05f, () =>
+            DoActionDelay.DelayAction(0.05f, static (self, _, s) =>
             {
-                if (!Exists(this)) return;
-                curAttackPart = s;
-                InputActionSign(MActionStateType.jet);
-            });
+                if (self is not Player r || !Exists(r)) return;
+                r.curAttackPart = (BodyPart)s;
+                r.InputActionSign(MActionStateType.jet);
+            }, this, null, (int)slot);
         }
     }
 
@@ -442,7 +441,7 @@ public class Player : AssemblerBattleRole
     public void OnTriggerFireWall(FireWall fireWall)
     {
         if (!FirstHeld(out BodyPart slot, PartObjItem.Shower, PartObjItem.Hairdryer, PartObjItem.Hydrant)) return;
-        DoActionDelay.DelayAction(0.25f, () => { if (Exists(fireWall)) fireWall.OnFireKill(); });
+        DoActionDelay.DelayAction(0.25f, static (f, _) => { if (f is FireWall w && Exists(w)) w.OnFireKill(); }, fireWall);
         curAttackPart = slot;
         InputActionSign(MActionStateType.shower);
     }
@@ -452,7 +451,7 @@ public class Player : AssemblerBattleRole
         if (!Wears(PartObjItem.Fire, out BodyPart slot)) return;
         curAttackPart = slot;
         InputActionSign(MActionStateType.shower);
-        DoActionDelay.DelayAction(0.25f, () => { if (Exists(woodBlock) && Exists(this)) woodBlock.OnBeFire(this); });
+        DoActionDelay.DelayAction(0.25f, static (w, self) => { if (w is WoodBlock b && Exists(b) && self is Player r && Exists(r)) b.OnBeFire(r); }, woodBlock, this);
     }
 
     public void OnTriggerWater(WaterTrigger waterTrigger)
@@ -508,12 +507,12 @@ public class Player : AssemblerBattleRole
         }
     }
 
-    // The delayed calls capture the enemy in methods of their own: a lambda in the method above would make its
-    // closure on every call, which is every enemy shot at a runner without a guitar or a cannon.
-    private void DelayGuitarKill(EnemyEntity enemy) => DoActionDelay.DelayAction(0.7f, () => GuitarKill(enemy));
+    // The delayed calls carry the runner and the enemy as state to static lambdas, so neither makes a closure.
+    private void DelayGuitarKill(EnemyEntity enemy) =>
+        DoActionDelay.DelayAction(0.7f, static (self, e) => ((Player)self!).GuitarKill((EnemyEntity)e!), this, enemy);
 
     private void DelayCannonShot(EnemyEntity enemy, BodyPart slot) =>
-        DoActionDelay.DelayAction(0.1f, () => { if (Exists(this)) CannonShoot(enemy, slot); });
+        DoActionDelay.DelayAction(0.1f, static (self, e, s) => { if (self is Player r && Exists(r)) r.CannonShoot((EnemyEntity)e!, (BodyPart)s); }, this, enemy, (int)slot);
 
     private void GuitarKill(EnemyEntity enemy)
     {
@@ -562,7 +561,7 @@ public class Player : AssemblerBattleRole
         {
             m_CurMoveSpeed = speed;
             climb = true;
-            DoActionDelay.DelayAction(2f, () => { if (Exists(this)) climb = false; });
+            DoActionDelay.DelayAction(2f, static (self, _) => { if (self is Player r && Exists(r)) r.climb = false; }, this);
         }
         else curMount = null;
     }

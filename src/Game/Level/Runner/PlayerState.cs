@@ -33,5 +33,5 @@ internal static class PlayerState
     }
 
     public static void Later(float seconds, Player p, Action<Player> act) =>
-        GadgetRun.Foundation.DoActionDelay.DelayAction(seconds, () => { if (EngineObject.Exists(p)) act(p); });
+        GadgetRun.Foundation.DoActionDelay.DelayAction(seconds, static (r, f) => { if (r is Player q && EngineObject.Exists(q)) ((Action<Player>)f!)(q); }, p, act);
 }
