@@ -79,4 +79,7 @@ public class AbilityBench
 
     [Benchmark(OperationsPerInvoke = Frames)]
     public void FrameWithThreeAbilitiesAtWork() => m_Host!.Step(Frames);
+
+    /// <summary>One of the measured frames, for tools that look at each.</summary>
+    public void StepOne() => m_Host!.Step();
 }

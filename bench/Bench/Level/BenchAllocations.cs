@@ -32,12 +32,13 @@ public static class BenchAllocations
         var probe = new Probe();
         int frames;
         long bytes;
+        Steady steady;
         if (enemies)
         {
             var b = new EnemiesBench();
             b.Setup();
             frames = EnemiesBench.MeasuredFrames;
-            bytes = Measure(probe, b.Frame);
+            bytes = Measure(probe, b.StepOne, frames, out steady);
             b.CheckScene();
             b.Dispose();
         }
@@ -52,24 +53,49 @@ public static class BenchAllocations
             }
             b.Start();
             frames = AbilityBench.Frames;
-            bytes = Measure(probe, b.FrameWithThreeAbilitiesAtWork);
+            bytes = Measure(probe, b.StepOne, frames, out steady);
             b.Cleanup();
         }
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0} frames, {1} B on this thread, {2:F1} B per frame", frames, bytes, bytes / (double)frames));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
+            "{0} frames allocate nothing; {1} frames spawn, show, hide or destroy nothing, and of those {2} allocate, {3} B in all",
+            frames - steady.allocatingFrames, steady.frames, steady.allocating, steady.bytes));
         foreach (var kv in probe.bySource.OrderByDescending(kv => kv.Value.bytes))
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  {0,9} B {1,5} times  {2} {3}", kv.Value.bytes, kv.Value.times, kv.Key.Item1, kv.Key.Item2));
         return 0;
     }
 
-    private static long Measure(Probe probe, Action frames)
+    /// <summary>Of the measured frames: those that allocate, and those in which no object was spawned, shown, hidden or destroyed.</summary>
+    private struct Steady
     {
+        public int allocatingFrames;
+        public int frames;
+        public int allocating;
+        public long bytes;
+    }
+
+    private static long Measure(Probe probe, Action frame, int count, out Steady steady)
+    {
+        steady = default;
         GC.Collect();
         FrameProbe.current = probe;
         try
         {
-            long start = GC.GetAllocatedBytesForCurrentThread() - FrameProbe.ownBytes;
-            frames();
-            return GC.GetAllocatedBytesForCurrentThread() - FrameProbe.ownBytes - start;
+            long total = 0;
+            for (int i = 0; i < count; i++)
+            {
+                int changes = FrameProbe.sceneChanges;
+                long start = GC.GetAllocatedBytesForCurrentThread() - FrameProbe.ownBytes;
+                frame();
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - FrameProbe.ownBytes - start;
+                total += bytes;
+                if (bytes != 0) steady.allocatingFrames++;
+                if (changes != FrameProbe.sceneChanges) continue;
+                steady.frames++;
+                steady.bytes += bytes;
+                if (bytes != 0) steady.allocating++;
+            }
+            return total;
         }
         finally
         {

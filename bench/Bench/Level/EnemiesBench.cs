@@ -115,4 +115,7 @@ public class EnemiesBench
     {
         for (int i = 0; i < MeasuredFrames; i++) m_Host!.Step();
     }
+
+    /// <summary>One of the measured frames, for tools that look at each.</summary>
+    public void StepOne() => m_Host!.Step();
 }

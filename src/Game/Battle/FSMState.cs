@@ -12,7 +12,14 @@ public abstract class FSMState
     {
         m_Controller = controller;
         controller.AddState(this);
+        typeName = GetType().Name;
     }
+
+    /// <summary>
+    /// The state's class name, taken once: the runtime keeps a type's name only as long as it keeps that
+    /// type's reflection cache, so asking each frame would now and then build the string again.
+    /// </summary>
+    public string typeName { get; }
 
     public FSMController controller => m_Controller;
     public List<FSMTransition>? transitions => m_Transitions;

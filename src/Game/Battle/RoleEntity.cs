@@ -127,7 +127,7 @@ public class RoleEntity : Component
             m_RealMoveVec = d.LengthSquared() > 1e-13f ? d : Vector3.Zero;
             m_PrePos = pos;
         }
-        curActionStr = curAction?.GetType().Name;
+        curActionStr = curAction?.typeName;
     }
 
     protected override void FixedUpdate()
