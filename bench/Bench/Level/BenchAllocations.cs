@@ -17,8 +17,12 @@ public static class BenchAllocations
     {
         public readonly Dictionary<(string, string), (long bytes, int times)> bySource = new();
 
+        /// <summary>What allocated in the frame under way, for the frames worth naming.</summary>
+        public readonly System.Text.StringBuilder frameLine = new();
+
         public void Allocated(string moment, object source, long bytes)
         {
+            frameLine.Append(CultureInfo.InvariantCulture, $" {moment} {source.GetType().Name} {bytes} B;");
             var key = (moment, source.GetType().Name);
             bySource.TryGetValue(key, out var v);
             bySource[key] = (v.bytes + bytes, v.times + 1);
@@ -60,6 +64,7 @@ public static class BenchAllocations
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
             "{0} frames allocate nothing; {1} frames spawn, show, hide or destroy nothing, and of those {2} allocate, {3} B in all",
             frames - steady.allocatingFrames, steady.frames, steady.allocating, steady.bytes));
+        foreach (string line in steady.lines) Console.WriteLine(line);
         foreach (var kv in probe.bySource.OrderByDescending(kv => kv.Value.bytes))
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "  {0,9} B {1,5} times  {2} {3}", kv.Value.bytes, kv.Value.times, kv.Key.Item1, kv.Key.Item2));
         return 0;
@@ -72,11 +77,12 @@ public static class BenchAllocations
         public int frames;
         public int allocating;
         public long bytes;
+        public List<string> lines;
     }
 
     private static long Measure(Probe probe, Action frame, int count, out Steady steady)
     {
-        steady = default;
+        steady = new Steady { lines = new List<string>() };
         GC.Collect();
         FrameProbe.current = probe;
         try
@@ -90,10 +96,14 @@ public static class BenchAllocations
                 long bytes = GC.GetAllocatedBytesForCurrentThread() - FrameProbe.ownBytes - start;
                 total += bytes;
                 if (bytes != 0) steady.allocatingFrames++;
+                string line = probe.frameLine.ToString();
+                probe.frameLine.Clear();
                 if (changes != FrameProbe.sceneChanges) continue;
                 steady.frames++;
                 steady.bytes += bytes;
-                if (bytes != 0) steady.allocating++;
+                if (bytes == 0) continue;
+                steady.allocating++;
+                steady.lines.Add(string.Format(CultureInfo.InvariantCulture, "  frame {0}: {1} B:{2}", i, bytes, line));
             }
             return total;
         }

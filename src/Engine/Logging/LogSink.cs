@@ -18,6 +18,9 @@ public sealed class LogSink : IDisposable
     private readonly Queue<LogEntry> m_Recent = new();
     private readonly object m_Lock = new();
 
+    // Each line is put together here rather than in a new string, so a line logged in play costs only its message.
+    private char[] m_Line = new char[256];
+
     public LogSink(bool toConsole, string? filePath)
     {
         m_Console = toConsole;
@@ -48,11 +51,11 @@ public sealed class LogSink : IDisposable
         {
             m_Recent.Enqueue(entry);
             while (m_Recent.Count > KeepInMemory) m_Recent.Dequeue();
-            string line = string.Create(CultureInfo.InvariantCulture, $"[{realtime,8:F3}] {Tag(level)} {message}");
+            ReadOnlySpan<char> line = Compose(level, message, realtime);
             if (m_Console)
             {
                 if (level == LogLevel.Error) Console.Error.WriteLine(line);
-                else Console.WriteLine(line);
+                else Console.Out.WriteLine(line);
             }
             try
             {
@@ -63,6 +66,31 @@ public sealed class LogSink : IDisposable
             }
         }
         written?.Invoke(entry);
+    }
+
+    /// <summary>"[    1.500] INFO  message": the time right-aligned in eight places, the level tag, the message.</summary>
+    private ReadOnlySpan<char> Compose(LogLevel level, string message, float realtime)
+    {
+        Span<char> time = stackalloc char[32];
+        if (!realtime.TryFormat(time, out int digits, "F3", CultureInfo.InvariantCulture)) digits = 0;
+        string tag = Tag(level);
+        int pad = Math.Max(0, 8 - digits);
+        int length = 1 + pad + digits + 2 + tag.Length + 1 + message.Length;
+        if (m_Line.Length < length) m_Line = new char[Math.Max(m_Line.Length * 2, length)];
+        Span<char> line = m_Line;
+        int at = 0;
+        line[at++] = '[';
+        line.Slice(at, pad).Fill(' ');
+        at += pad;
+        time[..digits].CopyTo(line[at..]);
+        at += digits;
+        line[at++] = ']';
+        line[at++] = ' ';
+        tag.CopyTo(line[at..]);
+        at += tag.Length;
+        line[at++] = ' ';
+        message.CopyTo(line[at..]);
+        return m_Line.AsSpan(0, length);
     }
 
     private static string Tag(LogLevel l) => l switch { LogLevel.Error => "ERROR", LogLevel.Warning => "WARN ", _ => "INFO " };

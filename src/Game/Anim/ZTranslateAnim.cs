@@ -20,8 +20,9 @@ public class ZTranslateAnim : Component
     private Rigidbody? m_RigidBody;
     private bool m_IsRigidbody;
     private bool m_StepTaken;
-    private readonly List<Velocity> m_VelocityList = new();
-    private readonly List<Velocity> m_ContinuesVelocityList = new();
+    // Room for the few pushes at once a role gets, made with the component rather than at the first push.
+    private readonly List<Velocity> m_VelocityList = new(4);
+    private readonly List<Velocity> m_ContinuesVelocityList = new(4);
 
     public bool isRigidBody
     {
