@@ -414,13 +414,13 @@ public class Player : AssemblerBattleRole
     public void OnExitJet(JetTrigger jetTrigger) => InputActionSign(ActionStateType.run);
 
     /// <summary>The first slot, in part-table order, holding one of the kinds; false when none is worn there.</summary>
-    private bool FirstHeld(out BodyPart slot, params PartObjItem[] kinds)
+    private bool FirstHeld(out BodyPart slot, params ReadOnlySpan<PartObjItem> kinds)
     {
         slot = BodyPart.Head;
         if (m_Assembler is null) return false;
         foreach (ConstPartdata record in ConstantData.instance.partDatas)
         {
-            if (Array.IndexOf(kinds, record.name) < 0) continue;
+            if (!IsOneOf(record.name, kinds)) continue;
             foreach (BodyPart s in record.fitParts)
             {
                 if (m_Assembler.GetItemWithBodyPart(s) != record.itemId) continue;
@@ -428,6 +428,13 @@ public class Player : AssemblerBattleRole
                 return true;
             }
         }
+        return false;
+    }
+
+    private static bool IsOneOf(PartObjItem kind, ReadOnlySpan<PartObjItem> kinds)
+    {
+        foreach (PartObjItem k in kinds)
+            if (k == kind) return true;
         return false;
     }
 
