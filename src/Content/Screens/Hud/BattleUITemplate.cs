@@ -101,10 +101,11 @@ internal static class BattleUITemplate
 
     private static Text LevelBadge(Transform parent, out GameObject badgeObj)
     {
-        RectTransform badge = UIFactory.Create("LevelBadge", parent, new Vector2(460, 128)).At(new Vector2(0.5f, 1f), new Vector2(0, -190));
+        // In the top row between the coins and the settings button, above the track, so the first gates stay clear.
+        RectTransform badge = UIFactory.Create("LevelBadge", parent, new Vector2(320, 100)).At(new Vector2(0.5f, 1f), new Vector2(0, -80));
         badgeObj = badge.gameObject;
-        ShellWidgets.Rounded("pill", badge, Vector2.Zero, ShellArt.Ink.WithAlpha(0.45f), 0.5f).rectTransform.Stretch();
-        Text label = ShellWidgets.Label("levelText", badge, Vector2.Zero, "", 76, Color.white);
+        ShellWidgets.Rounded("pill", badge, Vector2.Zero, ShellArt.Ink.WithAlpha(0.55f), 0.5f).rectTransform.Stretch();
+        Text label = ShellWidgets.Label("levelText", badge, Vector2.Zero, "", 64, Color.white);
         label.rectTransform.Stretch(20, 0, 20, 6);
         return label;
     }
