@@ -25,6 +25,7 @@ namespace GadgetRun.Bench.Rendering;
 public static class EnemiesWindow
 {
     public const string Flag = "--enemies-window";
+
     /// <summary>Ten seconds: every shooter has as many bullets aloft as their eight-second life allows, so none is made new.</summary>
     private const int WarmFrames = 600;
 
@@ -89,8 +90,12 @@ public static class EnemiesWindow
             bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
             for (int k = 0; k < 4; k++) phases[k] = (phases[k] + backend.timer.MeanPhaseMs(k) * backend.timer.countedFrames) / frames;
             Check(c);
-            // The window writes its last frame when it closes.
-            if (picture is not null) backend.screenshotPath = picture;
+            if (picture is not null)
+            {
+                // One more frame, kept by the window and written when it closes; the measured ones keep none.
+                backend.screenshotPath = picture;
+                Step(ctx, backend, 1);
+            }
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture,
                 "{0} frames of 20 enemies and {1} bullets: {2:F2} ms per frame ({3:F1} fps): update {4:F2} ms, gather {5:F2} ms, draw {6:F2} ms, present {7:F2} ms; {8:F0} B allocated per frame; {9} mesh batches of {10} copies, {11} vertices",
                 frames, EngineObject.FindObjectsOfType<BulletEntity>().Count, total, 1000.0 / total, phases[0], phases[1], phases[2], phases[3], bytes / (double)frames, backend.lastDrawCalls, backend.renderer!.meshInstances, backend.renderer.meshVertices));

@@ -15,22 +15,22 @@ public static class LowPoly
     public static Mesh Box => PrimitiveMeshes.Get(PrimitiveType.Box);
 
     /// <summary>Sphere of diameter 1 with 8 sides and 5 bands.</summary>
-    public static Mesh Sphere => Get("Sphere", () => Lathe(SphereProfile(5), 8), () => Lathe(SphereProfile(4), 6));
+    public static Mesh Sphere => Get("Sphere", () => Lathe(SphereProfile(5), 8), () => Lathe(SphereProfile(3), 8));
 
     /// <summary>Finer sphere for heads and big round shapes.</summary>
     public static Mesh RoundSphere => Get("RoundSphere", () => Lathe(SphereProfile(7), 12), () => Lathe(SphereProfile(5), 8));
 
     /// <summary>Cylinder of diameter 1 and height 1 centred on the origin, 8 sides.</summary>
-    public static Mesh Cylinder => Get("Cylinder", () => Lathe(new[] { (0f, -0.5f), (0.5f, -0.5f), (0.5f, 0.5f), (0f, 0.5f) }, 8), () => Lathe(new[] { (0f, -0.5f), (0.5f, -0.5f), (0.5f, 0.5f), (0f, 0.5f) }, 6));
+    public static Mesh Cylinder => Get("Cylinder", () => Lathe(new[] { (0f, -0.5f), (0.5f, -0.5f), (0.5f, 0.5f), (0f, 0.5f) }, 8));
 
     /// <summary>Cylinder with 12 sides, for wheels, coins and pools.</summary>
     public static Mesh RoundCylinder => Get("RoundCylinder", () => Lathe(new[] { (0f, -0.5f), (0.5f, -0.5f), (0.5f, 0.5f), (0f, 0.5f) }, 12), () => Lathe(new[] { (0f, -0.5f), (0.5f, -0.5f), (0.5f, 0.5f), (0f, 0.5f) }, 8));
 
     /// <summary>Cone of base diameter 1 and height 1, tip up, 8 sides.</summary>
-    public static Mesh Cone => Get("Cone", () => Lathe(new[] { (0f, -0.5f), (0.5f, -0.5f), (0f, 0.5f) }, 8), () => Lathe(new[] { (0f, -0.5f), (0.5f, -0.5f), (0f, 0.5f) }, 5));
+    public static Mesh Cone => Get("Cone", () => Lathe(new[] { (0f, -0.5f), (0.5f, -0.5f), (0f, 0.5f) }, 8));
 
     /// <summary>Capsule of diameter 1 and height 2 (round ends included), 8 sides, like the usual primitive.</summary>
-    public static Mesh Capsule => Get("Capsule", () => Lathe(CapsuleProfile(3), 8), () => Lathe(CapsuleProfile(2), 6));
+    public static Mesh Capsule => Get("Capsule", () => Lathe(CapsuleProfile(3), 8), () => Lathe(CapsuleProfile(2), 8));
 
     /// <summary>Ramp 1×1×1 rising from y 0 at z -0.5 to y 1 at z +0.5.</summary>
     public static Mesh Wedge => Get("Wedge", BuildWedge);
@@ -38,7 +38,11 @@ public static class LowPoly
     /// <summary>Rock-like lump of diameter about 1: a sphere with a few faces pushed in.</summary>
     public static Mesh Lump => Get("Lump", () => Lathe(new[] { (0f, -0.45f), (0.42f, -0.32f), (0.5f, 0.02f), (0.36f, 0.34f), (0f, 0.5f) }, 6));
 
-    /// <param name="coarse">Fewer facets for when the shape is drawn a few pixels across, where its facets would be smaller than the pixels.</param>
+    /// <param name="coarse">
+    /// Fewer facets for when the shape is drawn a few pixels across, where its facets would be smaller than the pixels.
+    /// It keeps the shape's number of sides where fewer would narrow it seen from some sides; shapes already that
+    /// plain (cones, cylinders) have none.
+    /// </param>
     private static Mesh Get(string name, Func<Mesh> build, Func<Mesh>? coarse = null)
     {
         lock (s_Lock)
