@@ -127,14 +127,14 @@ public static class LowPoly
     private static void Face(MeshBuilder b, Vector3 a, Vector3 c, Vector3 d, Vector3 e)
     {
         Vector3 n1 = Vector3.Cross(c - a, d - a), n2 = Vector3.Cross(d - a, e - a);
-        if (n1.LengthSquared() < 1e-12f || n2.LengthSquared() < 1e-12f || Vector3.Dot(Vector3.Normalize(n1), Vector3.Normalize(n2)) < 0.9999f)
+        Vector3 n = n1.LengthSquared() < 1e-12f ? Vector3.Zero : Vector3.Normalize(n1);
+        if (n == Vector3.Zero || n2.LengthSquared() < 1e-12f || Vector3.Dot(n, Vector3.Normalize(n2)) < 0.9999f)
         {
             Face(b, a, c, d);
             Face(b, a, d, e);
             return;
         }
         // A flat quad shares its corners between its two triangles, so each is shaded once.
-        Vector3 n = Vector3.Normalize(n1);
         int i = b.Vertex(a, n, Vector2.Zero);
         b.Vertex(c, n, new Vector2(1, 0));
         b.Vertex(d, n, new Vector2(1, 1));

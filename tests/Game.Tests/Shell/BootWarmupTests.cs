@@ -35,15 +35,7 @@ public class BootWarmupTests : IDisposable
         GameObject cfg = GameObject.CreateTemplate("DataConfig");
         cfg.AddComponent<MBattleDataConfig>();
         host.context.Resources.Register("Data/DataConfig", cfg);
-        scenes.Register("Game", _ => new GameObject("Game").AddComponent<MGame>());
-        scenes.Register("LoadingScene", s =>
-        {
-            s.keepAcrossSingleLoad = true;
-            var root = new GameObject("Loading");
-            var overlay = new GameObject("Overlay", root.transform);
-            overlay.AddComponent<NormalSceneLoadingAnim>().trans = new GameObject("Cover", overlay.transform);
-            root.AddComponent<LoadingSceneController>();
-        });
+        ShellUIRig.RegisterBootScenes(scenes);
         scenes.Register("Level1", _ =>
         {
             builtBeforeLevel = built;

@@ -18,15 +18,7 @@ public class GameFlowTests : IDisposable
     public GameFlowTests()
     {
         SceneRegistry scenes = m_Host.context.Scenes;
-        scenes.Register("Game", _ => new GameObject("Game").AddComponent<MGame>());
-        scenes.Register("LoadingScene", s =>
-        {
-            s.keepAcrossSingleLoad = true;
-            var root = new GameObject("Loading");
-            var overlay = new GameObject("Overlay", root.transform);
-            overlay.AddComponent<NormalSceneLoadingAnim>().trans = new GameObject("Cover", overlay.transform);
-            root.AddComponent<LoadingSceneController>();
-        });
+        ShellUIRig.RegisterBootScenes(scenes);
         for (int map = 1; map <= 4; map++)
         {
             string name = "Level" + map;

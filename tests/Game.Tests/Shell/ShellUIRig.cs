@@ -1,6 +1,7 @@
 using GadgetRun.Engine.Audio;
 using GadgetRun.Engine.Rendering;
 using GadgetRun.Engine.ResourceLoading;
+using GadgetRun.Engine.Scenes;
 using GadgetRun.Engine.UI;
 using GadgetRun.Screens.Loading;
 using GadgetRun.Shell;
@@ -24,6 +25,20 @@ internal static class ShellUIRig
         t.AddComponent<AudioSource>().playOnAwake = false;
         host.context.Resources.Register("Shared/Prefabs/AudioSource.prefab", t);
         foreach (string s in UISounds) host.context.Resources.Register("Shared/UI/Sound/" + s, new AudioClip(s, null, 0.2f));
+    }
+
+    /// <summary>The boot's "Game" scene and a loading scene with an overlay that stays across loads, as the shell expects them.</summary>
+    public static void RegisterBootScenes(SceneRegistry scenes)
+    {
+        scenes.Register("Game", _ => new GameObject("Game").AddComponent<MGame>());
+        scenes.Register("LoadingScene", s =>
+        {
+            s.keepAcrossSingleLoad = true;
+            var root = new GameObject("Loading");
+            var overlay = new GameObject("Overlay", root.transform);
+            overlay.AddComponent<NormalSceneLoadingAnim>().trans = new GameObject("Cover", overlay.transform);
+            root.AddComponent<LoadingSceneController>();
+        });
     }
 
     public static void RegisterTable(HeadlessHost host, string json)
