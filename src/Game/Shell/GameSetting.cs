@@ -8,12 +8,14 @@ public class GameSetting
     public const string SoundEffectKey = "_GameSetting_SoundEffect_";
     public const string BgMusicKey = "_GameSetting_BGM_";
     public const string VibrationKey = "_GameSetting_Vibration_";
+    public const string ReducedMotionKey = "_GameSetting_ReducedMotion_";
 
     public readonly List<IAudioSetting> audioSettings = new();
 
     private bool m_SoundEffect = true;
     private bool m_BgMusic;
     private bool m_Vibration;
+    private bool m_ReducedMotion;
     private bool m_TestingMode;
 
     public void Load()
@@ -21,6 +23,7 @@ public class GameSetting
         m_SoundEffect = ReadSwitch(SoundEffectKey, 1);
         m_BgMusic = ReadSwitch(BgMusicKey, 0);
         m_Vibration = ReadSwitch(VibrationKey, 1);
+        m_ReducedMotion = ReadSwitch(ReducedMotionKey, 0);
         Save();
         m_TestingMode = true;
     }
@@ -40,6 +43,7 @@ public class GameSetting
         PlayerPrefs.SetInt(SoundEffectKey, m_SoundEffect ? 1 : 0);
         PlayerPrefs.SetInt(BgMusicKey, m_BgMusic ? 1 : 0);
         PlayerPrefs.SetInt(VibrationKey, m_Vibration ? 1 : 0);
+        PlayerPrefs.SetInt(ReducedMotionKey, m_ReducedMotion ? 1 : 0);
         PlayerPrefs.Save();
     }
 
@@ -74,6 +78,18 @@ public class GameSetting
         {
             if (m_Vibration == value) return;
             m_Vibration = value;
+            Save();
+        }
+    }
+
+    /// <summary>Turns off camera shake and punches, flashes and slow motion; whatever they tell the player is said another way.</summary>
+    public bool reducedMotion
+    {
+        get => m_ReducedMotion;
+        set
+        {
+            if (m_ReducedMotion == value) return;
+            m_ReducedMotion = value;
             Save();
         }
     }
