@@ -34,6 +34,9 @@ public sealed class AppOptions
 
     /// <summary>With --autoplay: the last level of a run through several levels in one process (0: just the one).</summary>
     public int through;
+
+    /// <summary>The most levels one --through run plays: ten minutes each at most, so about ten weeks of frames.</summary>
+    public const int MaxThroughLevels = 10000;
     public string? record;
     public int seed = 1;
     public List<string>? checkLevels;
@@ -221,7 +224,12 @@ public sealed class AppOptions
                     }
                     break;
                 case "--data-dir":
-                    o.dataDir = Next();
+                    if (Next() is { } dd)
+                    {
+                        // An empty name would quietly fall back to the player's real data folder.
+                        if (string.IsNullOrWhiteSpace(dd)) o.error = "--data-dir wants a folder name, not an empty one (without the flag the user data folder is used)";
+                        else o.dataDir = dd;
+                    }
                     break;
                 case "--size":
                     if (Next() is { } s)
@@ -254,6 +262,8 @@ public sealed class AppOptions
         }
         if (o.error is null && o.through > 0 && o.autoplay is null) o.error = "--through plays levels with the automatic player; add --autoplay win|lose|random";
         if (o.error is null && o.through > 0 && o.through < Math.Max(1, o.level)) o.error = $"--through {o.through} is before the first level played";
+        if (o.error is null && o.through > 0 && o.through - Math.Max(1, o.level) + 1 > MaxThroughLevels)
+            o.error = $"--through {o.through} would play {o.through - Math.Max(1, o.level) + 1} levels in one process; at most {MaxThroughLevels} are played in one run";
         if (o.error is null && o.tour is not null && o.headless) o.error = "--tour needs a window; it cannot run with --headless";
         if (o.levelMap > 0 && !sized)
         {

@@ -56,11 +56,17 @@ public static class Program
             screenWidth = o.width,
             screenHeight = o.height,
             headless = o.headless,
+            lockDataFolder = true,
         };
         EngineContext ctx;
         try
         {
             ctx = new EngineContext(options);
+        }
+        catch (GadgetRun.Engine.Storage.DataFolderInUseException e)
+        {
+            Console.Error.WriteLine($"GadgetRun: {e.Message}");
+            return ExitAlreadyRunning;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -145,7 +151,7 @@ public static class Program
             if (o.headless)
             {
                 // An automatic run goes on until its level ends, within a generous cap.
-                int frames = o.frames >= 0 ? o.frames : run is not null ? MaxAutoFrames * Math.Max(1, o.through - Math.Max(1, o.level) + 1) : 600;
+                int frames = o.frames >= 0 ? o.frames : run is not null ? (int)Math.Min(int.MaxValue, (long)MaxAutoFrames * Math.Max(1, o.through - Math.Max(1, o.level) + 1)) : 600;
                 int ran = 0;
                 for (; ran < frames && !ctx.quitRequested; ran++)
                 {
@@ -167,6 +173,9 @@ public static class Program
     /// <summary>Ten minutes of play at 60 frames a second.</summary>
     public const int MaxAutoFrames = 36000;
 
+    /// <summary>Another copy of the game is running with the same data folder.</summary>
+    public const int ExitAlreadyRunning = 7;
+
     private static int RunExit(LevelRun? run)
     {
         if (run is null) return 0;
@@ -177,10 +186,26 @@ public static class Program
     /// <summary>Checks level files: every error on a line of its own, exit 0 when all are sound and 1 otherwise.</summary>
     private static int CheckLevels(IReadOnlyList<string> files)
     {
+        // A quiet engine of its own, so an object's template is checked against the templates the game registers.
+        string scratch = Directory.CreateTempSubdirectory("gadgetrun-check-").FullName;
+        try
+        {
+            using var ctx = new EngineContext(new EngineOptions { dataDirectory = scratch, logToConsole = false, logToFile = false, headless = true });
+            ContentRegistry.RegisterAll(ctx);
+            return CheckLevels(files, ctx.Resources.Contains);
+        }
+        finally
+        {
+            try { Directory.Delete(scratch, true); } catch (IOException) { }
+        }
+    }
+
+    private static int CheckLevels(IReadOnlyList<string> files, Func<string, bool> templateKnown)
+    {
         bool bad = false;
         foreach (string f in files)
         {
-            GadgetRun.Content.Level.LevelDefinition? def = GadgetRun.Content.Level.LevelChecker.CheckFile(f, out IReadOnlyList<string> errors);
+            GadgetRun.Content.Level.LevelDefinition? def = GadgetRun.Content.Level.LevelChecker.CheckFile(f, out IReadOnlyList<string> errors, templateKnown);
             foreach (string e in errors) Console.WriteLine(e);
             if (def is null) bad = true;
             else Console.WriteLine($"{Path.GetFileName(f)}: ok");
