@@ -110,6 +110,9 @@ public sealed class LevelChecker
                 Error("", "must hold one JSON object with the fields level, track, objects, runners and end");
                 return null;
             }
+            // Fields are looked up by name, which cannot be done in an object holding a name without a text form.
+            if (!Engine.Storage.JsonTextCheck.NamesAreText(root, at => Error(at, "a field name that is not valid Unicode text (a lone surrogate such as \\ud800)")))
+                return null;
             Unknown(root, s_TopKeys, "");
             int level = Int(root, "level", "", 1, 10000, null) ?? 0;
             string name = Str(root, "name", "", "") ?? "";

@@ -182,6 +182,12 @@ public static class UserDataFile
                 problems.Add($"it holds a JSON {root.ValueKind.ToString().ToLowerInvariant()} instead of an object");
                 return null;
             }
+            // Members are taken by name, which cannot be done in an object holding a name without a text form.
+            if (!JsonTextCheck.NamesAreText(root, _ => { }))
+            {
+                problems.Add("it holds a member name that is not valid text");
+                return null;
+            }
             var d = new MLocalUserData();
             var r = new Reader(root, problems);
             r.Int("id", ref d.id);

@@ -180,3 +180,21 @@ public class SaveNoticeTests : IDisposable
         Assert.Equal("not saved", m_Game.noticePanelIfMade!.contentText!.text);
     }
 }
+
+/// <summary>Mutations of a sound save: the reader either loads a record or reports the file, never throws.</summary>
+public class SaveFuzzTests
+{
+    [Fact]
+    public void Mutated_saves_load_or_are_reported_without_an_exception()
+    {
+        const string save = "{\"id\":1,\"coin\":1234,\"diamond\":0,\"level\":6,\"multiRewardLv\":0,\"card\":0,\"acquiredPrizes\":null,\"getPrizeRound\":0,"
+            + "\"loginDays\":2,\"acquiredDailyRewared\":[],\"curRoleId\":2,\"skins\":[2],\"speedLevel\":1,\"enduranceLevel\":0,\"armLengthLevel\":0}";
+        var r = new Random(0x5a7e);
+        for (int i = 0; i < 3000; i++)
+        {
+            string mutant = GadgetRun.Game.Tests.Shell.SaveMutations.Mutate(save, r);
+            Exception? e = Record.Exception(() => UserDataFile.Parse(mutant, out _, out _, out _));
+            Assert.True(e is null, $"mutant {i} threw {e}\n{mutant}");
+        }
+    }
+}

@@ -65,6 +65,8 @@ public sealed class SteeringRecordingChecker
                 Error("", "must hold one JSON object with the fields level, seed, outcome, frames and ops");
                 return null;
             }
+            if (!Engine.Storage.JsonTextCheck.NamesAreText(root, at => Error(at, "a field name that is not valid Unicode text")))
+                return null;
             Fields(root, s_Keys, "");
             var r = new SteeringRecording
             {

@@ -96,7 +96,7 @@ public class AICtrl : Component
         {
             data = JsonSerializer.Deserialize<MapEnemyAIData>(asset.text, s_Json);
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or NotSupportedException)
         {
             GameDebug.LogWarning($"ai data file null: {path} is not steering data ({e.Message}); the rival runs straight");
             return new MapEnemyAIData();
