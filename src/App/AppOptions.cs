@@ -85,6 +85,7 @@ public sealed class AppOptions
           --through N         with --autoplay, play on from the level to level N in this process, each level
                               reached through the loading screen as after a result; prints the outcome and
                               the time to each level's first frame; exits 0 when every outcome is the one asked for
+                              (at most 10000 levels in one run)
           --replay FILE       play a recording of steering back and print the outcome
           --record FILE       write the run's steering to FILE when the level ends
           --seed N            seed of the level's chances for automatic and replayed runs (default 1)
@@ -103,6 +104,8 @@ public sealed class AppOptions
                               that was not (profile in DIR/profile unless --data-dir)
           --tour-lang L[,L…]  the languages the tour visits, in order (CN, EN, TC; default all three)
           --help              show this text
+        Exit codes: 0 done, 1 level files with errors, 2 bad flag or file, 3 no display, 4 data folder unusable,
+        5 outcome not the one asked for, 6 tour screen not reached, 7 another copy runs with this data folder
         """;
 
     public static AppOptions Parse(IReadOnlyList<string> args)
