@@ -60,13 +60,28 @@ public static partial class LimitedFile
 
     private static string Describe(long bytes) => bytes >= 1 << 20 ? $"{bytes >> 20} MB" : $"{bytes >> 10} KB";
 
+    // Cleared when the C library lacks the calls (an old or unusual one): files are then opened plainly.
+    private static bool s_Native = OperatingSystem.IsLinux();
+
     private static FileStream Open(string path)
     {
-        if (!OperatingSystem.IsLinux())
+        if (s_Native)
         {
-            if (Directory.Exists(path)) throw new IOException("it is a folder, not a file");
-            return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            try
+            {
+                return OpenRegular(path);
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+            {
+                s_Native = false;
+            }
         }
+        if (Directory.Exists(path)) throw new IOException("it is a folder, not a file");
+        return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+    }
+
+    private static FileStream OpenRegular(string path)
+    {
         // Opened without blocking, then asked what it is: opening a pipe for reading would otherwise wait for a writer forever.
         int fd = open(path, O_RDONLY | O_NONBLOCK | O_CLOEXEC);
         if (fd < 0)
