@@ -39,6 +39,7 @@ internal static class SettingPanelTemplate
         testing.isOn = true;
         testing.OnToggleValueChange(true);
         testing.toggle!.onValueChanged.AddListener(panel.OnTestingModeToggle);
+        panel.testingRow = testing.transform.parent!.gameObject;
 
         y -= 10f;
         ShellWidgets.Label("LanguageLabel", card, new Vector2(840, 80), "Language", 54, ShellArt.Ink, TextAnchor.MiddleLeft, "set_language")

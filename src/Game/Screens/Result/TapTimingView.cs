@@ -79,11 +79,12 @@ public class TapTimingView : Component
         Text!.text = string.Format(CultureInfo.InvariantCulture, ClaimFormat, multi);
     }
 
-    /// <summary>2 at both ends, growing towards the middle up to <see cref="Steps"/> + 1.</summary>
+    /// <summary>2 at both ends, growing towards the middle up to <see cref="Steps"/> + 1; reading it leaves the arrow where it is.</summary>
     public int GetMulti()
     {
-        if (_pos == 0.5f) _pos = 0.49f;
-        float p = _pos < 0.5f ? _pos : 1f - _pos;
+        // The very middle counts as just left of it, so the top step is not a single point.
+        float pos = _pos == 0.5f ? 0.49f : _pos;
+        float p = pos < 0.5f ? pos : 1f - pos;
         return (int)MathF.Floor(2f * Math.Clamp(p, 0f, 0.5f) * Steps) + 2;
     }
 
