@@ -70,8 +70,9 @@ public static class EconomyReport
     {
         b.AppendLine("## Economy");
         b.AppendLine();
-        b.AppendLine("A new player plays each level once on the good path. A level pays 10 coins and the score its runner earned");
-        b.AppendLine("(each wall broken, each enemy beaten). With no rewards taken the player keeps just that. Taking every reward offered adds");
+        b.AppendLine("A new player plays each level once on the good path. A level pays 10 coins and the score its runner earned:");
+        b.AppendLine("10 for each wall broken, 5 for each enemy beaten, and on a win the coin burst of the finish, 10 coins for each step of");
+        b.AppendLine("the runner's scale there, rounded (1 to 5). With no rewards taken the player keeps just that. Taking every reward offered adds");
         b.AppendLine(string.Format(s_Inv, "the free coins (+{0}, once: the button then cools down for 6 hours) at the first level, and on every win the", HomeAdButton.DefaultAddCoin));
         b.AppendLine(string.Format(s_Inv, "result's claim at its lowest step (×{0}; a well-timed claim pays up to ×4). Besides, an upgrade the coins do not", ClaimLowest));
         b.AppendLine("cover is offered for a bonus, so a player who takes rewards gets upgrades beyond what this table buys. What the coins");

@@ -37,10 +37,10 @@ public class LevelFlowTests
 
         // The coins were in the save before the result screen showed them.
         Assert.True(rig.results.Single().win);
-        // The level's 10 coins and the score of the two walls the drill broke, 10 each.
-        Assert.Equal(30f, rig.results.Single().score);
-        Assert.Equal(1000f - shownPrice + 30f, rig.savedCoinsAtResult.Single());
-        Assert.Equal("+30", result.addScoreText!.text);
+        // The level's 10 coins, the two walls the drill broke (10 each) and the win's burst: scale 2.6 at the finish, ×3, 10 coins a step.
+        Assert.Equal(60f, rig.results.Single().score);
+        Assert.Equal(1000f - shownPrice + 60f, rig.savedCoinsAtResult.Single());
+        Assert.Equal("+60", result.addScoreText!.text);
         Assert.True(result.winGo!.activeSelf);
         Assert.Equal("Level 1", result.levelText!.text);
 
@@ -49,7 +49,7 @@ public class LevelFlowTests
         Assert.Equal(2, rig.controller.level);
         Assert.Equal(2, Game.s_CurLevel);
         Assert.Equal(2, rig.user.level);
-        Assert.Equal(1000f - shownPrice + 30f, rig.SavedCoins());
+        Assert.Equal(1000f - shownPrice + 60f, rig.SavedCoins());
         // The bought speed is the runner's from the start of every level.
         Assert.Equal(RoleSpeed + MLocalUserData.GetAddSpeedWithLevel(1), rig.runner.speed, 4);
         Assert.Equal("Level 2", rig.hud.levelText!.text);

@@ -18,3 +18,17 @@ public class BattleResultCheckerTests
     public void Round_takes_the_integer_part_of_the_value_plus_a_half(float f, int expected) =>
         Assert.Equal(expected, BattleResultChecker.Round(f));
 }
+
+public class FinishMultiplierTests
+{
+    // The runner's scale at the finish, rounded, from 1 to 5: a bigger runner's win bursts more coins.
+    [Theory]
+    [InlineData(0.3f, 1)]
+    [InlineData(1.4f, 1)]
+    [InlineData(1.5f, 2)]
+    [InlineData(2.6f, 3)]
+    [InlineData(9f, 5)]
+    [InlineData(float.NaN, 1)]
+    public void The_finish_multiplier_follows_the_runners_scale(float scale, int multi) =>
+        Assert.Equal(multi, GadgetRun.Level.Runner.Player.FinishMultiplier(scale));
+}
