@@ -55,6 +55,12 @@ public sealed class AppOptions
 
     /// <summary>A language to store as the player's choice before boot (CN, EN or TC).</summary>
     public string? lang;
+
+    /// <summary>Boot without the offline bonus rewards: every rewarded request fails at once.</summary>
+    public bool noRewards;
+
+    /// <summary>Developer aids on screen, such as the settings' test-mode switch.</summary>
+    public bool dev;
     /// <summary>Plays the ability stages in the window and saves their pictures in this folder.</summary>
     public string? abilityTour;
     public List<string> tourStages = new();
@@ -102,6 +108,8 @@ public sealed class AppOptions
           --tour DIR          walk through every screen in a window by injected taps and drags and save a picture
                               of each in DIR (EN-03-hud.png ...); exits 0 when all were reached, 6 naming the first
                               that was not (profile in DIR/profile unless --data-dir)
+          --no-rewards        no bonus panel in place of rewarded videos: every video request fails at once
+          --dev               show developer aids (the settings' test-mode switch)
           --tour-lang L[,L…]  the languages the tour visits, in order (CN, EN, TC; default all three)
           --help              show this text
         Exit codes: 0 done, 1 level files with errors, 2 bad flag or file, 3 no display, 4 data folder unusable,
@@ -128,6 +136,8 @@ public sealed class AppOptions
                 case "--art-showcase": o.artShowcase = true; break;
                 case "--sample-panel": o.samplePanel = true; break;
                 case "--hud-preview": o.hudPreview = true; break;
+                case "--no-rewards": o.noRewards = true; break;
+                case "--dev": o.dev = true; break;
                 case "--showcase-load":
                     o.showcase = true;
                     if (Next() is { } c)

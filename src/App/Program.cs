@@ -78,6 +78,9 @@ public static class Program
         {
             EngineLog.Info($"data folder: {ctx.dataPath}");
             ContentRegistry.RegisterAll(ctx);
+            // No ad network ships with the desktop build, so rewarded requests open the in-game bonus instead.
+            GadgetRun.Ads.AdNetworks.offlineRewards = o.noRewards ? null : () => new GadgetRun.Ads.OfflineRewardController();
+            GadgetRun.Screens.Settings.SettingPanel.showTestingMode = o.dev;
             // The shared templates and the game's code are ready behind the loading screen instead of in the first level's first frame.
             GadgetRun.Shell.BootWarmup.enabled = true;
             GadgetRun.Shell.BootWarmup.buildTemplates = true;

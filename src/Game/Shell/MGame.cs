@@ -35,6 +35,8 @@ public class MGame : Game
     {
         base.PreInit();
         m_GameData = new MGameData();
+        // The ad manager reads the configuration, so it is loaded first.
+        LoadConfig();
         try
         {
             InitAd();
@@ -46,10 +48,10 @@ public class MGame : Game
         EngineContext.Current.Services.publishingSdk.Setup();
     }
 
-    /// <summary>Creates the ad manager over the registered ad networks; with none, every request fails at once.</summary>
-    public virtual void InitAd() => adManager = AdNetworks.CreateManager();
+    /// <summary>Creates the ad manager over the registered ad networks and, when the configuration allows, the offline rewards; with none, every request fails at once.</summary>
+    public virtual void InitAd() => adManager = AdNetworks.CreateManager(m_BattleDataConfig?.offlineRewards ?? true);
 
-    protected override void _Awake()
+    private void LoadConfig()
     {
         m_BattleDataConfig = ResourceManager.Load<MBattleDataConfig>(DataConfigPath);
         if (m_BattleDataConfig is null)

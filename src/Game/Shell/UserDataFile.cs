@@ -31,6 +31,7 @@ public static class UserDataFile
             w.WriteNumber("getPrizeRound", d.getPrizeRound);
             w.WriteNumber("loginDays", d.loginDays);
             WriteArray(w, "acquiredDailyRewared", d.acquiredDailyRewared);
+            if (d.levelStars is not null) WriteArray(w, "levelStars", d.levelStars);
             if (d is MLocalUserData m)
             {
                 w.WriteNumber("curRoleId", m.curRoleId);
@@ -200,6 +201,7 @@ public static class UserDataFile
             r.Int("getPrizeRound", ref d.getPrizeRound);
             r.Int("loginDays", ref d.loginDays);
             r.Array("acquiredDailyRewared", ref d.acquiredDailyRewared);
+            r.Array("levelStars", ref d.levelStars);
             r.Int("curRoleId", ref d.curRoleId);
             r.Array("skins", ref d.skins);
             r.Int("speedLevel", ref d.speedLevel);

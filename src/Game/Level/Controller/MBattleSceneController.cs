@@ -90,7 +90,12 @@ public class MBattleSceneController : BattleSceneController
             coin = result.score >= int.MaxValue ? int.MaxValue : (int)MathF.Max(0f, result.score),
         };
         // Saved before the screen shows them: a game closed on the result screen keeps the coins.
-        if (MGame.instance is not null) m_MGameUser?.AddCoin(data.coin, true);
+        if (MGame.instance is not null)
+        {
+            // The stars first: adding the coins saves the profile with them.
+            if (data.win) m_MGameUser?.SetStar(data.level, data.star);
+            m_MGameUser?.AddCoin(data.coin, true);
+        }
         ResultUIViewController screen = battleSceneNav.LoadDisplay<ResultUIViewController>();
         screen.Init(data);
         if (battleController is not null) battleController.battleListener = null;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using GadgetRun.Foundation;
 using GadgetRun.Level.Runner;
 
 namespace GadgetRun.Level.Obstacles;
@@ -7,6 +8,7 @@ namespace GadgetRun.Level.Obstacles;
 public class MultipleGate : Gate
 {
     public const string Title = "Size";
+    public const string TitleKey = "gate_size";
 
     public int addValue;
     public int multiValue;
@@ -29,7 +31,11 @@ public class MultipleGate : Gate
             blue = false;
         }
         if (text is not null && Exists(contentText)) contentText!.text = text;
-        if (Exists(titleText)) titleText!.text = Title;
+        if (Exists(titleText))
+        {
+            string title = Localization.instance.GetValue(TitleKey, out bool found);
+            titleText!.text = found ? title : Title;
+        }
         SetBlue(blue);
     }
 
