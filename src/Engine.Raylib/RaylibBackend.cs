@@ -30,6 +30,7 @@ public sealed class RaylibBackend : IPlatformBackend
     private Image m_LastFrame;
     private bool m_HasLastFrame;
     private readonly FrameTimer m_Timer = new();
+    private readonly GamepadFeed m_Pad = new();
     private readonly bool m_Uncapped = Environment.GetEnvironmentVariable(NoFrameCapVariable) == "1";
 
     /// <summary>Set to 1 to draw as fast as possible (no frame cap, no vsync) when measuring speed.</summary>
@@ -140,6 +141,7 @@ public sealed class RaylibBackend : IPlatformBackend
         if (RL.IsMouseButtonReleased(MouseButton.Right)) input.MouseButtonUp(1, p);
         FeedSecondTouch(input);
         KeyMap.Feed(input);
+        m_Pad.Feed(input);
         float dt = RL.GetFrameTime();
         return dt > 0f ? dt : 1f / 60f;
     }

@@ -102,6 +102,7 @@ public class Game : Component
         var go = new GameObject("EventSystem");
         go.AddComponent<EventSystem>();
         go.AddComponent<StandaloneInputModule>();
+        go.AddComponent<GadgetRun.UI.PadFocus>();
         // Level scenes bring none of their own, so it goes along with the game object across scene changes.
         DontDestroyOnLoad(go);
     }
