@@ -10,6 +10,9 @@ public sealed class AppOptions
     public string? dataDir;
     public int width = 540;
     public int height = 960;
+
+    /// <summary>The size came from --size, so it wins over the size the window was last left at.</summary>
+    public bool sizeGiven;
     public string? screenshot;
     public bool help;
 
@@ -255,6 +258,7 @@ public sealed class AppOptions
         if (o.error is null && o.through > 0 && o.autoplay is null) o.error = "--through plays levels with the automatic player; add --autoplay win|lose|random";
         if (o.error is null && o.through > 0 && o.through < Math.Max(1, o.level)) o.error = $"--through {o.through} is before the first level played";
         if (o.error is null && o.tour is not null && o.headless) o.error = "--tour needs a window; it cannot run with --headless";
+        o.sizeGiven = sized;
         if (o.levelMap > 0 && !sized)
         {
             o.width = MapWidth;
