@@ -18,6 +18,7 @@ public class PadFocus : Component
 
     private static PadFocus? s_Current;
     private static int s_SuppressedFrame = -10;
+    private static EngineContext? s_SuppressedIn;
 
     [NonSerialized] private Selectable? m_Focus;
     [NonSerialized] private RectTransform? m_Ring;
@@ -33,9 +34,13 @@ public class PadFocus : Component
     public Selectable? focused => Exists(m_Focus) && m_Focus!.isActiveAndEnabled ? m_Focus : null;
 
     /// <summary>Keeps the d-pad for steering this frame and the next: a running, unpaused run calls it every frame.</summary>
-    public static void Suppress() => s_SuppressedFrame = Time.frameCount;
+    public static void Suppress()
+    {
+        s_SuppressedFrame = Time.frameCount;
+        s_SuppressedIn = EngineContext.Current;
+    }
 
-    private static bool suppressed => Time.frameCount - s_SuppressedFrame <= 1;
+    private static bool suppressed => ReferenceEquals(s_SuppressedIn, EngineContext.Current) && (uint)(Time.frameCount - s_SuppressedFrame) <= 1u;
 
     protected override void Awake()
     {

@@ -78,7 +78,9 @@ internal static class ControlsPanelTemplate
             key.GetComponent<RectTransform>()!.At(new Vector2(1f, 0.5f), new Vector2(-185, 0));
             caption.fontSize = 42;
             caption.rectTransform.Stretch(12, 0, 12, 0);
-            key.onClick.AddListener(() => panel.OnClickKey(action));
+            KeyBindButton bind = key.gameObject.AddComponent<KeyBindButton>();
+            bind.action = action;
+            key.onClick.AddListener(bind.OnClick);
             panel.keyButtons[i] = key;
             panel.keyTexts[i] = caption;
             y -= RowHeight;

@@ -72,15 +72,17 @@ internal static class HudRunWidgets
         Add(card.transform, "Restart", 105, 130, ShellArt.Orange, "hud_restart", "Restart", HudIcons.restart, panel.OnClickRestart);
         Add(card.transform, "Levels", -65, 130, ShellArt.Slate, "hud_level_list", "Levels", HudIcons.levels, panel.OnClickLevelList);
         Add(card.transform, "Settings", -235, 130, ShellArt.Slate, "set_title", "Settings", HudIcons.gear, panel.OnClickSetting);
-        Add(card.transform, "Controls", -405, 130, ShellArt.Slate, "set_controls", "Controls", HudIcons.gear, () => ControlsViewController.OpenFrom(panel, false));
+        Button controls = Add(card.transform, "Controls", -405, 130, ShellArt.Slate, "set_controls", "Controls", HudIcons.gear, null);
+        controls.onClick.AddListener(controls.gameObject.AddComponent<OpenControlsButton>().OnClick);
         overlay.gameObject.SetActive(false);
         return overlay.gameObject;
     }
 
-    private static void Add(Transform card, string name, float y, float height, Color color, string key, string fallback, Sprite icon, Action onClick)
+    private static Button Add(Transform card, string name, float y, float height, Color color, string key, string fallback, Sprite icon, Action? onClick)
     {
         Button b = HudWidgets.CaptionButton(name, card, new Vector2(580, height), color, key, fallback, height > 140 ? 64 : 54, icon);
         b.GetComponent<RectTransform>()!.At(new Vector2(0.5f, 0.5f), new Vector2(0, y));
-        b.onClick.AddListener(onClick);
+        if (onClick is not null) b.onClick.AddListener(onClick);
+        return b;
     }
 }

@@ -9,7 +9,7 @@ namespace GadgetRun.Screens.Controls;
 /// <summary>
 /// The controls help: a key button per action (pressed, it waits for the next key and puts the action there unless
 /// another action has it), a reset to the default keys, and the mouse and gamepad controls. The section of the
-/// device used last comes first and its heading is marked.
+/// device used last before it opened comes first and its heading is marked.
 /// </summary>
 public class ControlsPanel : PanelCommon
 {
@@ -73,10 +73,12 @@ public class ControlsPanel : PanelCommon
     {
         for (int i = 0; i < keyTexts.Length; i++)
             if (keyTexts[i] is { } t) t.text = m_Listening == (GameAction)i ? "..." : KeysOf((GameAction)i);
-        ShowDeviceFirst(Input.lastDevice);
     }
 
-    /// <summary>Puts the section of the device first and marks its heading; the others keep their order beneath.</summary>
+    /// <summary>
+    /// Puts the section of the device first and marks its heading; the others keep their order beneath. Done as the
+    /// panel opens only: sections that jumped when the player switched devices would move a button from under the pointer.
+    /// </summary>
     public void ShowDeviceFirst(InputDevice device)
     {
         if (device == m_ShownFor) return;
@@ -150,7 +152,6 @@ public class ControlsPanel : PanelCommon
             }
             return;
         }
-        ShowDeviceFirst(Input.lastDevice);
         if (ScreenKeys.TakeBack()) GoBack();
     }
 }

@@ -45,7 +45,8 @@ public class ControlsViewController : ViewController
             }
             m_Panel.SetViewController(this);
         }
-        m_Panel!.Refresh();
+        m_Panel!.ShowDeviceFirst(Input.lastDevice);
+        m_Panel.Refresh();
     }
 
     public override void WillHideView() => m_Panel?.PlayHideAnim();
