@@ -31,6 +31,7 @@ public class MultipleGate : Gate
         if (text is not null && Exists(contentText)) contentText!.text = text;
         if (Exists(titleText)) titleText!.text = Title;
         SetBlue(blue);
+        GetComponent<SizeGateShape>()?.Show(blue);
     }
 
     /// <summary>The scale change the gate gives a runner of scale <paramref name="s"/>.</summary>
