@@ -41,7 +41,7 @@ public sealed class AppOptions
     public int seed = 1;
     public List<string>? checkLevels;
 
-    /// <summary>A screen to open over the level once it is up: shop, settings or levels.</summary>
+    /// <summary>A screen to open over the level once it is up: shop, settings, levels or controls.</summary>
     public string? panel;
 
     /// <summary>For --panel levels:N, the number of maps the list shows.</summary>
@@ -70,7 +70,7 @@ public sealed class AppOptions
           --headless          run without a window, GPU or sound (1/60 s per frame, as fast as possible)
           --frames N          stop after N frames
           --data-dir DIR      keep saves, settings and the log in DIR (default: $GADGET_RUN_DATA or the user data folder)
-          --size WxH          window size in pixels (default 540x960)
+          --size WxH          window size in pixels (default 540x960, or the size the window was left at)
           --screenshot PATH   save the last frame as a PNG
           --showcase          show the renderer showcase scene instead of the game
           --art-showcase      page through the characters, parts, enemies, effects and track kit (with --screenshot, saves each page)
@@ -90,7 +90,7 @@ public sealed class AppOptions
           --seed N            seed of the level's chances for automatic and replayed runs (default 1)
           --check-level FILE… check level files without a window: one line per error, exit 1 on any
           --hud-preview       show the level HUD over a stretch of track (drag to leave the start prompt)
-          --panel NAME        open a screen over the level once it is up: shop, settings, levels
+          --panel NAME        open a screen over the level once it is up: shop, settings, levels, controls
                               (levels:N shows N maps instead of the configuration's number)
           --level-map N       show level N from straight above with its objects labelled (HUD hidden), then quit;
                               with --screenshot the picture is saved (window 1200x1600 unless --size)
@@ -176,7 +176,7 @@ public sealed class AppOptions
                         }
                         else
                         {
-                            o.error = $"--panel wants shop, settings, levels or levels:N (1 to 100), not '{pn}'";
+                            o.error = $"--panel wants shop, settings, levels, levels:N (1 to 100) or controls, not '{pn}'";
                         }
                     }
                     break;
