@@ -24,6 +24,8 @@ public class PadFocus : Component
     [NonSerialized] private RectTransform? m_Ring;
     [NonSerialized] private RectTransform? m_Canvas;
     [NonSerialized] private Vector2 m_MousePos;
+    [NonSerialized] private readonly RectTransform?[] m_Bars = new RectTransform?[4];
+    [NonSerialized] private float m_Thickness;
 
     /// <summary>The ring is on a button now, so A presses that button rather than the screen's main one.</summary>
     public static bool showing => Exists(s_Current) && s_Current!.focused is not null;
@@ -54,24 +56,39 @@ public class PadFocus : Component
         m_Ring = UIFactory.Create("Ring", m_Canvas, Vector2.Zero);
         m_Ring.anchorMin = m_Ring.anchorMax = m_Ring.pivot = Vector2.Zero;
         // Four bars, none catching rays, so the ring never stands between a tap and its button.
-        Bar("Top", new Vector2(0f, 1f), new Vector2(1f, 1f));
-        Bar("Bottom", new Vector2(0f, 0f), new Vector2(1f, 0f));
-        Bar("Left", new Vector2(0f, 0f), new Vector2(0f, 1f));
-        Bar("Right", new Vector2(1f, 0f), new Vector2(1f, 1f));
+        m_Bars[0] = Bar("Top", new Vector2(0f, 1f), new Vector2(1f, 1f));
+        m_Bars[1] = Bar("Bottom", new Vector2(0f, 0f), new Vector2(1f, 0f));
+        m_Bars[2] = Bar("Left", new Vector2(0f, 0f), new Vector2(0f, 1f));
+        m_Bars[3] = Bar("Right", new Vector2(1f, 0f), new Vector2(1f, 1f));
         m_Ring.gameObject.SetActive(false);
     }
 
-    private void Bar(string name, Vector2 min, Vector2 max)
+    private RectTransform Bar(string name, Vector2 min, Vector2 max)
     {
         RectTransform bar = UIFactory.Create(name, m_Ring!, Vector2.Zero);
         bar.anchorMin = min;
         bar.anchorMax = max;
         bar.pivot = (min + max) * 0.5f;
-        bar.sizeDelta = new Vector2(min.X == max.X ? RingWidth : RingWidth * 2f, min.Y == max.Y ? RingWidth : RingWidth * 2f);
         bar.anchoredPosition = Vector2.Zero;
         Image img = bar.gameObject.AddComponent<Image>();
         img.color = RingColor;
         img.raycastTarget = false;
+        return bar;
+    }
+
+    /// <summary>Ring lines as thick on a large screen as on the 960-pixel-high window they were drawn for.</summary>
+    private float Thickness()
+    {
+        float w = RingWidth * MathF.Max(1f, Screen.height / 960f);
+        if (w == m_Thickness) return w;
+        m_Thickness = w;
+        foreach (RectTransform? bar in m_Bars)
+        {
+            if (bar is null) continue;
+            bool across = bar.anchorMin.Y == bar.anchorMax.Y;
+            bar.sizeDelta = across ? new Vector2(2f * w, w) : new Vector2(w, 2f * w);
+        }
+        return w;
     }
 
     protected override void Update()
@@ -180,8 +197,9 @@ public class PadFocus : Component
         Rect r = rt.screenRect;
         float k = m_Canvas?.GetComponent<Canvas>()?.scaleFactor ?? 1f;
         if (k <= 0f) k = 1f;
-        m_Ring.anchoredPosition = (r.min - new Vector2(RingMargin + RingWidth)) / k;
-        m_Ring.sizeDelta = (r.size + new Vector2(2f * (RingMargin + RingWidth))) / k;
+        float w = Thickness();
+        m_Ring.anchoredPosition = (r.min - new Vector2(RingMargin + w)) / k;
+        m_Ring.sizeDelta = (r.size + new Vector2(2f * (RingMargin + w))) / k;
         if (!m_Ring.gameObject.activeSelf) m_Ring.gameObject.SetActive(true);
     }
 
