@@ -86,7 +86,7 @@ public class PadFocus : Component
         {
             if (bar is null) continue;
             bool across = bar.anchorMin.Y == bar.anchorMax.Y;
-            bar.sizeDelta = across ? new Vector2(2f * w, w) : new Vector2(w, 2f * w);
+            bar.sizeDelta = across ? new Vector2(0f, w) : new Vector2(w, 0f);
         }
         return w;
     }

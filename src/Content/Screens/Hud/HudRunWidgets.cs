@@ -72,7 +72,7 @@ internal static class HudRunWidgets
         Add(card.transform, "Restart", 105, 130, ShellArt.Orange, "hud_restart", "Restart", HudIcons.restart, panel.OnClickRestart);
         Add(card.transform, "Levels", -65, 130, ShellArt.Slate, "hud_level_list", "Levels", HudIcons.levels, panel.OnClickLevelList);
         Add(card.transform, "Settings", -235, 130, ShellArt.Slate, "set_title", "Settings", HudIcons.gear, panel.OnClickSetting);
-        Button controls = Add(card.transform, "Controls", -405, 130, ShellArt.Slate, "set_controls", "Controls", HudIcons.gear, null);
+        Button controls = Add(card.transform, "Controls", -405, 130, ShellArt.Slate, "set_controls", "Controls", HudIcons.gamepad, null);
         controls.onClick.AddListener(controls.gameObject.AddComponent<OpenControlsButton>().OnClick);
         overlay.gameObject.SetActive(false);
         return overlay.gameObject;
