@@ -63,6 +63,7 @@ public sealed class GateColourVisionWindowTests
                 if (keep is not null) Save(real, k, Path.Combine(keep, $"gates-{k.ToString().ToLowerInvariant()}.png"));
                 shares[k] = (share, shareC);
             }
+            if (keep is not null) Save(colourOnly, Kind.Greyscale, Path.Combine(keep, "gates-colour-only-greyscale.png"));
             foreach ((Kind k, (float share, float _)) in shares)
                 // With the labels blanked, only panel shape, symbol and colour are left to tell them apart.
                 Assert.True(share >= MinShareApart, $"{k}: only {share:P1} of the gates' pixels tell good from bad");
