@@ -121,10 +121,13 @@ public sealed class RaylibBackend : IPlatformBackend
     /// <summary>Puts the window where it was left; true when it was left fullscreen.</summary>
     private bool Restore(EngineContext ctx)
     {
-        if (WindowPlacement.Read(ctx.Prefs) is not { } saved) return false;
+        if (WindowPlacement.Read(ctx.Prefs) is not { } stored) return false;
+        List<(int x, int y, int width, int height)> monitors = Monitors();
+        WindowPlacement saved = stored.FitTo(monitors);
+        if (saved.width != stored.width) EngineLog.Info($"the window's saved size {stored.width}x{stored.height} is larger than any monitor now; it opens at {saved.width}x{saved.height}");
         RL.SetWindowSize(saved.width, saved.height);
         m_Windowed = saved with { fullscreen = false };
-        if (saved.IsOnAMonitor(Monitors())) RL.SetWindowPosition(saved.x, saved.y);
+        if (saved.IsOnAMonitor(monitors)) RL.SetWindowPosition(saved.x, saved.y);
         else
         {
             if (saved.hasPosition) EngineLog.Info($"the window's saved place ({saved.x}, {saved.y}) is on no monitor now; it opens where the desktop puts it");

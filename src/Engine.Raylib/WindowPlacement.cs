@@ -49,6 +49,20 @@ public readonly record struct WindowPlacement(int x, int y, int width, int heigh
     public bool hasPosition => x != int.MinValue && y != int.MinValue;
 
     /// <summary>
+    /// The placement with a size that fits the largest monitor (keeping its shape), for a window saved on a
+    /// bigger monitor than any there is now; one that fits is returned as it is.
+    /// </summary>
+    public WindowPlacement FitTo(IReadOnlyList<(int x, int y, int width, int height)> monitors)
+    {
+        int mw = 0, mh = 0;
+        foreach ((int _, int _, int w, int h) in monitors)
+            if ((long)w * h > (long)mw * mh) (mw, mh) = (w, h);
+        if (mw == 0 || (width <= mw && height <= mh)) return this;
+        float k = MathF.Min(mw * 0.9f / width, mh * 0.9f / height);
+        return this with { width = Math.Max(MinWidth, (int)MathF.Round(width * k)), height = Math.Max(MinHeight, (int)MathF.Round(height * k)) };
+    }
+
+    /// <summary>
     /// Whether enough of the window's top edge lies on one of the monitors (x, y, width, height in desktop pixels)
     /// to be seen and dragged; a position saved on a monitor that is gone is not.
     /// </summary>

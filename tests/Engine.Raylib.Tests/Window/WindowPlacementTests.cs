@@ -22,6 +22,16 @@ public sealed class WindowPlacementTests
         Assert.Equal(on, new WindowPlacement(x, y, w, h, false).IsOnAMonitor(TwoMonitors));
     }
 
+    [Theory]
+    [InlineData(540, 960, 540, 960)]     // fits: kept
+    [InlineData(2160, 3840, 547, 972)]   // left on a 4K monitor that is gone: shrunk into 90 % of the largest there is, same shape
+    [InlineData(3000, 500, 1728, 288)]
+    public void A_size_larger_than_every_monitor_is_shrunk_to_the_largest_keeping_its_shape(int w, int h, int ew, int eh)
+    {
+        WindowPlacement p = new WindowPlacement(10, 10, w, h, false).FitTo(TwoMonitors);
+        Assert.Equal((ew, eh), (p.width, p.height));
+    }
+
     [Fact]
     public void A_stored_size_that_cannot_be_a_window_is_ignored_and_no_size_means_no_placement()
     {
