@@ -10,6 +10,9 @@ public sealed class AppOptions
     public string? dataDir;
     public int width = 540;
     public int height = 960;
+
+    /// <summary>The size came from --size, so it wins over the size the window was last left at.</summary>
+    public bool sizeGiven;
     public string? screenshot;
     public bool help;
 
@@ -41,7 +44,7 @@ public sealed class AppOptions
     public int seed = 1;
     public List<string>? checkLevels;
 
-    /// <summary>A screen to open over the level once it is up: shop, settings or levels.</summary>
+    /// <summary>A screen to open over the level once it is up: shop, settings, levels or controls.</summary>
     public string? panel;
 
     /// <summary>For --panel levels:N, the number of maps the list shows.</summary>
@@ -76,7 +79,7 @@ public sealed class AppOptions
           --headless          run without a window, GPU or sound (1/60 s per frame, as fast as possible)
           --frames N          stop after N frames
           --data-dir DIR      keep saves, settings and the log in DIR (default: $GADGET_RUN_DATA or the user data folder)
-          --size WxH          window size in pixels (default 540x960)
+          --size WxH          window size in pixels (default 540x960, or the size the window was left at)
           --screenshot PATH   save the last frame as a PNG
           --showcase          show the renderer showcase scene instead of the game
           --art-showcase      page through the characters, parts, enemies, effects and track kit (with --screenshot, saves each page)
@@ -97,7 +100,7 @@ public sealed class AppOptions
           --seed N            seed of the level's chances for automatic and replayed runs (default 1)
           --check-level FILE… check level files without a window: one line per error, exit 1 on any
           --hud-preview       show the level HUD over a stretch of track (drag to leave the start prompt)
-          --panel NAME        open a screen over the level once it is up: shop, settings, levels
+          --panel NAME        open a screen over the level once it is up: shop, settings, levels, controls
                               (levels:N shows N maps instead of the configuration's number)
           --level-map N       show level N from straight above with its objects labelled (HUD hidden), then quit;
                               with --screenshot the picture is saved (window 1200x1600 unless --size)
@@ -189,7 +192,7 @@ public sealed class AppOptions
                         }
                         else
                         {
-                            o.error = $"--panel wants shop, settings, levels or levels:N (1 to 100), not '{pn}'";
+                            o.error = $"--panel wants shop, settings, levels, levels:N (1 to 100) or controls, not '{pn}'";
                         }
                     }
                     break;
@@ -278,6 +281,7 @@ public sealed class AppOptions
         if (o.error is null && o.through > 0 && o.through - Math.Max(1, o.level) + 1 > MaxThroughLevels)
             o.error = $"--through {o.through} would play {o.through - Math.Max(1, o.level) + 1} levels in one process; at most {MaxThroughLevels} are played in one run";
         if (o.error is null && o.tour is not null && o.headless) o.error = "--tour needs a window; it cannot run with --headless";
+        o.sizeGiven = sized;
         if (o.levelMap > 0 && !sized)
         {
             o.width = MapWidth;

@@ -166,7 +166,9 @@ public static class Program
                 EngineLog.Info($"ran {ran} frames headless");
                 return RunExit(run);
             }
-            using var backend = new RaylibBackend(o.width, o.height, "Gadget Run") { screenshotPath = o.screenshot };
+            // Only a session someone plays reopens the window where it was left; tools and pictures keep their sizes.
+            bool played = run is null && o.frames < 0 && o.screenshot is null && !o.sizeGiven && o.levelMap == 0;
+            using var backend = new RaylibBackend(o.width, o.height, "Gadget Run") { screenshotPath = o.screenshot, rememberPlacement = played };
             backend.Initialize(ctx);
             GameRunner.Run(ctx, backend, o.frames);
             return RunExit(run);

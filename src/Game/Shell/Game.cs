@@ -93,6 +93,9 @@ public class Game : Component
         LocalUserData? record = GetLocalUserData();
         if (record is not null) user?.Init(record);
         EnsureEventSystem();
+        // The gamepad's ring over the buttons and the sound that stands in for a pulse both live as long as the game.
+        gameObject.AddComponent<GadgetRun.UI.PadFocus>();
+        gameObject.AddComponent<GadgetRun.Screens.Settings.HapticSound>();
     }
 
     /// <summary>Gives the UI an input feeder when the open scenes have none.</summary>

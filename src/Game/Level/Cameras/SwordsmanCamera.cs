@@ -190,7 +190,8 @@ public class SwordsmanCamera : BattleCamera
 
     private void OnPulse(float strength)
     {
-        if (!LevelHaptics.vibrationOn) return;
+        // With reduced motion the pulse is heard instead (HapticSound), never seen as a shake.
+        if (!LevelHaptics.vibrationOn || (GadgetRun.Shell.Game.Instance?.gameSetting?.reducedMotion ?? false)) return;
         m_ShakeStrength = strength;
         m_ShakeLeft = ShakeTime;
     }

@@ -37,6 +37,7 @@ public class MultipleGate : Gate
             titleText!.text = found ? title : Title;
         }
         SetBlue(blue);
+        GetComponent<SizeGateShape>()?.Show(blue);
     }
 
     /// <summary>The scale change the gate gives a runner of scale <paramref name="s"/>.</summary>
