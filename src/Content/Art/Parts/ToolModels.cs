@@ -22,6 +22,9 @@ internal static class ToolModels
     // Tools and weapons that do their work in the hand are held bigger, so their shape reads in a small window.
     private const float HeldToolScale = 0.8f;
 
+    // The drill doubles in size as it drills, so it is held only a little bigger.
+    private const float DrillArmScale = 0.65f;
+
     public static GameObject Drill()
     {
         var b = new PartBuilder(PartObjItem.Drill);
@@ -41,7 +44,7 @@ internal static class ToolModels
         PartBuilder.AlongZ(bit, "Turn2", LowPoly.Cone, steel, 0.36f, 0.68f, 0.2f);
         PartBuilder.AlongZ(bit, "Point", LowPoly.Cone, steelDark, 0.52f, 0.78f, 0.12f);
         Shapes.Node(bit, "Tip", new(0f, 0f, 0.78f));
-        return b.Head(0.95f).Body(1.05f, new(0f, 0f, -0.24f)).Arms(HeldToolScale).Done();
+        return b.Head(0.95f).Body(1.05f, new(0f, 0f, -0.24f)).Arms(DrillArmScale).Done();
     }
 
     public static GameObject Shower()
