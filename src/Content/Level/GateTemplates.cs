@@ -59,7 +59,7 @@ public static class GateTemplates
         PartGateFeedback fb = root.AddComponent<PartGateFeedback>();
         var flashes = new Transform[4];
         for (int i = 0; i < flashes.Length; i++)
-            flashes[i] = Shapes.Add(root.transform, "Flash" + i, LowPoly.Sphere, Palette.Clear(Palette.White.WithAlpha(0.6f)), Vector3.Zero, Vector3.One).transform;
+            flashes[i] = Shapes.Add(root.transform, "Flash" + i, LowPoly.Sphere, Palette.GlowClear(Palette.White.WithAlpha(0.7f)), Vector3.Zero, Vector3.One).transform;
         fb.flashes = flashes;
 
         var canvasGo = new GameObject("CaptionCanvas", root.transform);
@@ -67,7 +67,7 @@ public static class GateTemplates
         RectTransform holder = UIFactory.Create("Caption", canvasGo.transform, new Vector2(960, 120));
         holder.anchorMin = holder.anchorMax = new Vector2(0.5f, 0f);
         holder.anchoredPosition = new Vector2(0f, 470f);
-        ShellWidgets.Rounded("Back", holder, new Vector2(960, 120), ShellArt.Ink.WithAlpha(0.72f), 0.5f).rectTransform.Stretch();
+        ShellWidgets.Rounded("Back", holder, new Vector2(960, 120), ShellArt.Ink.WithAlpha(0.85f), 0.5f).rectTransform.Stretch();
         Text text = HudWidgets.ShadowLabel("Text", holder.transform, new Vector2(920, 110), "", 54, Color.white, TextAnchor.MiddleCenter, drop: 4f);
         text.transform.parent!.GetComponent<RectTransform>()!.Stretch(20, 5, 20, 5);
         fb.captionRoot = holder.gameObject;

@@ -99,6 +99,9 @@ public static class AbilityStages
         OnTrack(Loong, H, "jet", JetGap, 12f, At("flying", MActionStateType.jet, 40)) with { name = "loong-head-jet" },
         OnTrack(None, H, "jet", JetGap, 12f, Past("falling", 13.5f)),
 
+        // A part gate from the runner's camera: its icon and verb coming up, the icon flying onto the arm, the caption.
+        Stage(Saw, RA, "partgate", "", Past("coming up", 0.2f), Past("fitting", 2.75f), Past("told", 5.5f)) with { view = RunnerView, lookAt = RunnerLook, length = 16f },
+
         // A hole seen from the runner's camera as the runner comes up to it, from well over two seconds off.
         OnTrack(None, H, "hole", Hole, 26f, Past("12 ahead", 14f), Past("8 ahead", 18f), Past("falling", 26.5f)) with { view = RunnerView, lookAt = RunnerLook },
 

@@ -16,7 +16,7 @@ namespace GadgetRun.Level.Obstacles;
 public class PartGateFeedback : Component
 {
     public const string TemplatePath = "Scene/Battle/Effects/PartGateFeedback";
-    public const float FlyTime = 0.35f;
+    public const float FlyTime = 0.45f;
     public const float FlashTime = 0.2f;
     public const float CaptionTime = 2.4f;
     public const float CaptionFade = 0.25f;
@@ -162,9 +162,9 @@ public class PartGateFeedback : Component
             float k = f.t / FlyTime;
             float ease = 1f - (1f - k) * (1f - k);
             // A little arc up and over, so the icon reads as thrown onto the runner rather than sliding.
-            Vector3 p = Vector3.Lerp(f.from, f.target!.position, ease) + new Vector3(0f, MathF.Sin(k * MathF.PI) * 0.8f, 0f);
+            Vector3 p = Vector3.Lerp(f.from, f.target!.position, ease) + new Vector3(0f, MathF.Sin(k * MathF.PI) * 1.2f, 0f);
             f.icon!.position = p;
-            f.icon.localScale = f.homeScale * (1f - 0.55f * ease);
+            f.icon.localScale = f.homeScale * (1f - 0.4f * ease);
             return;
         }
         if (!f.flashOn)
@@ -187,7 +187,7 @@ public class PartGateFeedback : Component
         if (Exists(flash) && flash!.gameObject.activeSelf)
         {
             flash.position = f.target!.position;
-            flash.localScale = new Vector3(0.35f + 0.9f * ft);
+            flash.localScale = new Vector3(0.4f + 1.4f * ft);
         }
     }
 
