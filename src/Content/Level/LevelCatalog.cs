@@ -3,6 +3,8 @@ using System.Text.RegularExpressions;
 using GadgetRun.Engine.Logging;
 using GadgetRun.Shell;
 
+using GadgetRun.Level.Obstacles;
+
 namespace GadgetRun.Content.Level;
 
 /// <summary>
@@ -41,6 +43,7 @@ public static partial class LevelCatalog
     {
         ctx.Resources.Register(LevelSchema.TemplateDir + "MultipleGate", GateTemplates.SizeGate);
         ctx.Resources.Register(LevelSchema.TemplateDir + "PartGate", GateTemplates.PartGate);
+        ctx.Resources.Register(PartGateFeedback.TemplatePath, GateTemplates.PartGateFeedback);
         s_Levels.Clear();
         foreach ((int n, string path) in FindFiles(folder))
         {
