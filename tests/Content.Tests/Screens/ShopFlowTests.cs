@@ -92,6 +92,17 @@ public class ShopFlowTests : IDisposable
     }
 
     [Fact]
+    public void Opening_selects_the_skin_worn_not_the_first_one()
+    {
+        f.user.skins.Add(3);
+        f.user.UpdateCurSkinId(3);
+        SkinsListPanel p = Open();
+        Assert.Equal(new[] { 3 }, p.items.Where(i => i.selected).Select(i => i.Id));
+        Assert.False(p.buyBtn!.activeSelf);
+        Assert.Equal((3, 3), (f.scene.mBattleController!.skinId, ShownSkin()));
+    }
+
+    [Fact]
     public void Too_few_coins_shows_the_notice_and_changes_nothing()
     {
         SkinsListPanel p = Open(coins: 999);
