@@ -91,15 +91,19 @@ public class ShopFlowTests : IDisposable
         Assert.Equal(new[] { 3 }, f.user.skins);
     }
 
-    [Fact]
-    public void Opening_selects_the_skin_worn_not_the_first_one()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(6)]
+    public void Opening_selects_the_skin_worn(int worn)
     {
-        f.user.skins.Add(3);
-        f.user.UpdateCurSkinId(3);
+        if (worn != ConstantData.defaultSkin) f.user.skins.Add(worn);
+        f.user.UpdateCurSkinId(worn);
         SkinsListPanel p = Open();
-        Assert.Equal(new[] { 3 }, p.items.Where(i => i.selected).Select(i => i.Id));
+        Assert.Equal(new[] { worn }, p.items.Where(i => i.selected).Select(i => i.Id));
         Assert.False(p.buyBtn!.activeSelf);
-        Assert.Equal((3, 3), (f.scene.mBattleController!.skinId, ShownSkin()));
+        Assert.Equal((worn, worn), (f.scene.mBattleController!.skinId, ShownSkin()));
     }
 
     [Fact]
