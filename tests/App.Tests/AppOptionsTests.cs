@@ -53,6 +53,9 @@ public class AppOptionsTests
     [InlineData("--through", "0")]
     [InlineData("--through", "3")]
     [InlineData("--through", "3", "--level", "5", "--autoplay", "win")]
+    [InlineData("--monkey", "0")]
+    [InlineData("--monkey", "lots")]
+    [InlineData("--monkey", "50", "--autoplay", "win")]
     public void Bad_flags_are_reported_in_plain_words(params string[] args)
     {
         AppOptions o = AppOptions.Parse(args);
