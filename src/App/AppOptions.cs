@@ -74,6 +74,9 @@ public sealed class AppOptions
     /// <summary>The languages the tour visits, in order (default CN, EN, TC).</summary>
     public List<string> tourLangs = new() { "CN", "EN", "TC" };
 
+    /// <summary>Random input events to send to the game, with --seed choosing them (0: no monkey).</summary>
+    public int monkey;
+
     public const string Usage = """
         Usage: GadgetRun [options]
           --headless          run without a window, GPU or sound (1/60 s per frame, as fast as possible)
@@ -114,6 +117,9 @@ public sealed class AppOptions
           --no-rewards        no bonus panel in place of rewarded videos: every video request fails at once
           --dev               show developer aids (the settings' test-mode switch)
           --tour-lang L[,L…]  the languages the tour visits, in order (CN, EN, TC; default all three)
+          --monkey N          send N random taps, drags, keys, focus losses and resizes to whatever screen shows
+                              (chosen by --seed); exits 7 naming the first exception, ERROR line, stuck screen or
+                              unreadable save (a fresh profile in the temporary folder unless --data-dir)
           --help              show this text
         Exit codes: 0 done, 1 level files with errors, 2 bad flag or file, 3 no display, 4 data folder unusable,
         5 outcome not the one asked for, 6 tour screen not reached, 7 another copy runs with this data folder
@@ -214,6 +220,13 @@ public sealed class AppOptions
                         else o.error = $"--tour-lang wants CN, EN or TC, separated by commas, each once, not '{tl}'";
                     }
                     break;
+                case "--monkey":
+                    if (Next() is { } mk)
+                    {
+                        if (int.TryParse(mk, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= 1 && n <= 10_000_000) o.monkey = n;
+                        else o.error = $"--monkey wants a number of events from 1, not '{mk}'";
+                    }
+                    break;
                 case "--replay":
                     o.replay = Next();
                     break;
@@ -282,6 +295,8 @@ public sealed class AppOptions
             o.error = $"--through {o.through} would play {o.through - Math.Max(1, o.level) + 1} levels in one process; at most {MaxThroughLevels} are played in one run";
         if (o.error is null && o.tour is not null && o.headless) o.error = "--tour needs a window; it cannot run with --headless";
         o.sizeGiven = sized;
+        if (o.error is null && o.monkey > 0 && (o.tour is not null || o.autoplay is not null || o.replay is not null || o.level > 0))
+            o.error = "--monkey plays the game from its boot by itself; leave out --tour, --autoplay, --replay and --level";
         if (o.levelMap > 0 && !sized)
         {
             o.width = MapWidth;

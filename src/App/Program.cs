@@ -50,6 +50,12 @@ public static class Program
             o.dataDir = Path.Combine(o.tour, "profile");
             if (Directory.Exists(o.dataDir)) Directory.Delete(o.dataDir, true);
         }
+        if (o.monkey > 0 && o.dataDir is null)
+        {
+            // Random input buys, sells and resets whatever it finds: never on the player's own save.
+            o.dataDir = Path.Combine(Path.GetTempPath(), string.Format(System.Globalization.CultureInfo.InvariantCulture, "gadgetrun-monkey-{0}-{1}", o.seed, Environment.ProcessId));
+            Console.WriteLine($"monkey: profile in {o.dataDir}");
+        }
         var options = new EngineOptions
         {
             dataDirectory = o.dataDir,
@@ -134,6 +140,12 @@ public static class Program
                 var tour = new Tour(o.tour, o.tourLangs.Select(Enum.Parse<GadgetRun.Foundation.LanguageType>).ToList());
                 return tour.Run(ctx, tourBackend);
             }
+            if (o.monkey > 0)
+            {
+                if (o.lang is not null) GadgetRun.Foundation.Localization.language = Enum.Parse<GadgetRun.Foundation.LanguageType>(o.lang);
+                GadgetRun.Foundation.GameRandom.Seed(o.seed);
+                return o.headless ? RunMonkeyHeadless(ctx, o) : RunMonkeyInWindow(ctx, o);
+            }
             if (o.lang is not null) GadgetRun.Foundation.Localization.language = Enum.Parse<GadgetRun.Foundation.LanguageType>(o.lang);
             if (o.panel is not null)
             {
@@ -173,6 +185,28 @@ public static class Program
             GameRunner.Run(ctx, backend, o.frames);
             return RunExit(run);
         }
+    }
+
+    private static int RunMonkeyInWindow(EngineContext ctx, AppOptions o)
+    {
+        // Uncapped, as the tour: the game steps a fixed 1/60 s per frame however fast the window draws.
+        string? cap = Environment.GetEnvironmentVariable(RaylibBackend.NoFrameCapVariable);
+        Environment.SetEnvironmentVariable(RaylibBackend.NoFrameCapVariable, "1");
+        using var backend = new RaylibBackend(o.width, o.height, "Gadget Run");
+        Environment.SetEnvironmentVariable(RaylibBackend.NoFrameCapVariable, cap);
+        backend.Initialize(ctx);
+        return new Monkey(o.monkey, o.seed, Raylib_cs.Raylib.SetWindowSize).Run(ctx, backend);
+    }
+
+    private static int RunMonkeyHeadless(EngineContext ctx, AppOptions o)
+    {
+        float aspect = o.width / (float)o.height;
+        // As a window would: the game area keeps its shape inside whatever size is asked for.
+        void Resize(int w, int h)
+        {
+            (ctx.screenWidth, ctx.screenHeight) = w / (float)h > aspect ? ((int)(h * aspect), h) : (w, (int)(w / aspect));
+        }
+        return new Monkey(o.monkey, o.seed, Resize).Run(ctx, null);
     }
 
     /// <summary>Ten minutes of play at 60 frames a second.</summary>

@@ -107,7 +107,7 @@ public class SettingPanel : PanelCommon
 
     public void OnMusicToggle(bool isOn)
     {
-        GameDebug.LogError("music toggle");
+        GameDebug.Log("music toggle");
         listener?.OnMusicToggle(isOn);
     }
 
