@@ -31,6 +31,8 @@ public abstract class Collider : Component
     [NonSerialized] internal Vector3 m_BuiltScale;
     [NonSerialized] internal Vector3 m_BuiltPosition;
     [NonSerialized] internal Quaternion m_BuiltRotation;
+    // A trigger's neighbours in the library's tree, as its broadphase reported them.
+    [NonSerialized] internal List<TriggerCandidate>? m_Candidates;
 
     /// <summary>Centre of the shape in the object's local frame.</summary>
     public Vector3 center
@@ -84,6 +86,7 @@ public abstract class Collider : Component
         m_Shape = null;
         m_Spare = null;
         m_ShapeDirty = false;
+        m_Candidates = null;
     }
 
     /// <summary>Smallest extent a shape may have; the physics library rejects zero-sized shapes.</summary>

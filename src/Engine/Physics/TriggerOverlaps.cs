@@ -1,0 +1,171 @@
+using System.Runtime.InteropServices;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace GadgetRun.Engine.Physics;
+
+/// <summary>
+/// Trigger overlaps after each step: trigger enter, stay and exit. The physics library's broadphase tells each
+/// trigger the shapes whose tree boxes meet its own as it finds them; after the step a trigger tests only those, box
+/// first, then exactly, and only where one of the two moved since the last test. A trigger whose body sleeps while
+/// its shape moved within it is not seen again by the broadphase, so it alone asks the tree.
+/// </summary>
+internal sealed class TriggerOverlaps
+{
+    /// <summary>Neighbours a trigger has room for before its list grows: the runner's parts and a few enemies.</summary>
+    private const int CandidateRoom = 8;
+
+    private readonly World m_World;
+    private readonly List<Collider> m_Triggers = new(64);
+    private readonly PhysicsEventQueue m_Events;
+    private readonly ColliderPairSet m_Pairs;
+    private readonly List<IDynamicTreeProxy> m_Hits = new(64);
+
+    public TriggerOverlaps(World world, PhysicsEventQueue events)
+    {
+        m_World = world;
+        m_Events = events;
+        m_Pairs = new ColliderPairSet(events, PhysicsEventKind.TriggerExit);
+        // The tree asks its filter about every pair whose boxes come to meet, whichever side moved; a trigger hears of
+        // each such neighbour there, once, instead of querying the tree every step.
+        Func<IDynamicTreeProxy, IDynamicTreeProxy, bool> library = world.DynamicTree.Filter;
+        world.DynamicTree.Filter = (a, b) =>
+        {
+            if (!library(a, b)) return false;
+            Learn(a, b);
+            return true;
+        };
+    }
+
+    public int count => m_Pairs.count;
+
+    public void Add(Collider c)
+    {
+        m_Triggers.Add(c);
+        c.m_Candidates ??= new List<TriggerCandidate>(CandidateRoom);
+        c.m_Candidates.Clear();
+    }
+
+    public void Remove(Collider c)
+    {
+        m_Triggers.Remove(c);
+        c.m_Candidates?.Clear();
+    }
+
+    public void Drop(Collider c) => m_Pairs.Drop(c);
+
+    private static void Learn(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        if (a is not ColliderShape sa || b is not ColliderShape sb) return;
+        if (sa.owner.isTrigger) Remember(sa, sb);
+        if (sb.owner.isTrigger) Remember(sb, sa);
+    }
+
+    private static void Remember(ColliderShape trigger, ColliderShape other)
+    {
+        List<TriggerCandidate>? list = trigger.owner.m_Candidates;
+        if (list is null || !ReferenceEquals(trigger.owner.m_Shape, trigger)) return;
+        for (int i = 0; i < list.Count; i++)
+            if (ReferenceEquals(list[i].shape, other)) return;
+        list.Add(new TriggerCandidate(other));
+    }
+
+    public void Find(int step)
+    {
+        DynamicTree tree = m_World.DynamicTree;
+        for (int i = 0; i < m_Triggers.Count; i++)
+        {
+            Collider trigger = m_Triggers[i];
+            ColliderShape? shape = trigger.m_Shape;
+            if (shape is null) continue;
+            RigidBody host = trigger.m_Host!;
+            JQuaternion ori = host.Orientation;
+            JVector pos = host.Position;
+            List<TriggerCandidate> list = trigger.m_Candidates!;
+            bool boxKnown = false;
+            JBoundingBox box = default;
+            if (host.MotionType != MotionType.Static && !host.IsActive)
+            {
+                shape.CalculateBoundingBox(ori, pos, out box);
+                boxKnown = true;
+                if (!tree.Nodes[NodeOf(shape)].ExpandedBox.Contains(box))
+                {
+                    Query(tree, trigger, shape, box, step);
+                    continue;
+                }
+            }
+            for (int k = 0; k < list.Count; k++)
+            {
+                ref TriggerCandidate candidate = ref CollectionsMarshal.AsSpan(list)[k];
+                ColliderShape other = candidate.shape;
+                if (!ReferenceEquals(other.owner.m_Shape, other) || other.RigidBody is null)
+                {
+                    list.RemoveAt(k--);
+                    continue;
+                }
+                if (!boxKnown)
+                {
+                    shape.CalculateBoundingBox(ori, pos, out box);
+                    boxKnown = true;
+                }
+                if (JBoundingBox.Disjoint(other.WorldBoundingBox, box))
+                {
+                    // Apart in the tree too: the broadphase tells this trigger again when they come to meet.
+                    if (tree.Nodes[NodeOf(shape)].ExpandedBox.Disjoint(tree.Nodes[NodeOf(other)].ExpandedBox.AsJBoundingBox())) list.RemoveAt(k--);
+                    continue;
+                }
+                Test(trigger, shape, other, step, ref candidate, true);
+            }
+        }
+        m_Pairs.ExpireUnseen(step);
+    }
+
+    private static int NodeOf(IDynamicTreeProxy proxy) => proxy.NodePtr;
+
+    private void Query(DynamicTree tree, Collider trigger, ColliderShape shape, in JBoundingBox box, int step)
+    {
+        m_Hits.Clear();
+        tree.Query(m_Hits, box);
+        var none = default(TriggerCandidate);
+        for (int h = 0; h < m_Hits.Count; h++)
+            if (m_Hits[h] is ColliderShape other) Test(trigger, shape, other, step, ref none, false);
+    }
+
+    private void Test(Collider trigger, ColliderShape shape, ColliderShape otherShape, int step, ref TriggerCandidate candidate, bool remembers)
+    {
+        RigidBody host = trigger.m_Host!;
+        Collider other = otherShape.owner;
+        RigidBody otherHost = other.m_Host!;
+        // Shapes of one body never report each other, and two static sides never meet.
+        if (ReferenceEquals(otherHost, host)) return;
+        if (trigger.m_Body is null && other.m_Body is null) return;
+        if (PhysicsSettings.GetIgnoreLayerCollision(trigger.m_Layer, other.m_Layer)) return;
+        long key = ColliderPairSet.Key(trigger, other);
+        bool known = m_Pairs.TryGet(key, out ColliderPair? pair);
+        if (known && pair!.seenStep == step) return;
+        if (!Overlaps(shape, host, otherShape, otherHost, ref candidate, remembers)) return;
+        if (known)
+        {
+            pair!.seenStep = step;
+            m_Events.Queue(PhysicsEventKind.TriggerStay, pair.a, pair.b, null, null);
+        }
+        else
+        {
+            m_Pairs.Add(trigger, other, key, step);
+            m_Events.Queue(PhysicsEventKind.TriggerEnter, trigger, other, null, null);
+        }
+    }
+
+    /// <summary>The exact test, or its last answer while neither body moved and neither shape changed.</summary>
+    private static bool Overlaps(ColliderShape shape, RigidBody host, ColliderShape otherShape, RigidBody otherHost, ref TriggerCandidate candidate, bool remembers)
+    {
+        JVector pa = host.Position, pb = otherHost.Position;
+        JQuaternion qa = host.Orientation, qb = otherHost.Orientation;
+        if (remembers && candidate.Saw(pa, qa, shape.version, pb, qb, otherShape.version)) return candidate.overlapped;
+        bool overlap = NarrowPhase.Overlap(shape, otherShape, qa, qb, pa, pb);
+        if (remembers) candidate.Remember(pa, qa, shape.version, pb, qb, otherShape.version, overlap);
+        return overlap;
+    }
+}
