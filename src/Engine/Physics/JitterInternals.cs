@@ -33,6 +33,26 @@ internal static class JitterInternals
         return Read<Dictionary<ArbiterKey, Arbiter>[]>(table, table.GetType(), "dictionaries");
     }
 
+    /// <summary>Slots of the broadphase's set of pairs whose tree boxes meet, which the library walks one by one every step.</summary>
+    public static int PairSlots(World world) => PairSlotArray(world, out _, out _).Length;
+
+    /// <summary>Gives the broadphase's pair set, while still empty, this many slots (a power of two).</summary>
+    public static void SetPairSlots(World world, int slots)
+    {
+        Array current = PairSlotArray(world, out object set, out FieldInfo field);
+        if (world.DynamicTree.HashSetInfo.Count != 0 || current.Length == slots) return;
+        field.SetValue(set, Array.CreateInstance(field.FieldType.GetElementType()!, slots));
+    }
+
+    private static Array PairSlotArray(World world, out object set, out FieldInfo field)
+    {
+        // The set's type is internal to the library; its slot array is a public field of it.
+        set = Read<object>(world.DynamicTree, typeof(DynamicTree), "potentialPairs");
+        Type type = set.GetType();
+        field = type.GetField("Slots", BindingFlags.Public | BindingFlags.Instance) ?? throw Missing(type, "Slots", null);
+        return field.GetValue(set) as Array ?? throw Missing(type, "Slots (as an array)", null);
+    }
+
     /// <summary>An island as the world makes one when its pool is empty.</summary>
     public static Island NewIsland() =>
         Activator.CreateInstance(typeof(Island), nonPublic: true) as Island

@@ -24,6 +24,9 @@ internal sealed class LibraryBodies
 
     private const int PoolRoom = 256;
 
+    /// <summary>Slots of the broadphase's pair set: room for 512 pairs of shapes whose boxes meet, a crowded fight's worth.</summary>
+    internal const int PairSlots = 1024;
+
     /// <summary>Contacts each shard of the library's contact table has room for before it doubles.</summary>
     internal const int ArbitersPerShard = 32;
 
@@ -83,6 +86,9 @@ internal sealed class LibraryBodies
     /// </summary>
     private static void Prewarm(World world)
     {
+        // The library walks every slot of its pair set in each step, and starts it with 16,384 for a few dozen pairs
+        // here: that walk took most of a level's step. A set that fills past half grows back to the library's size.
+        if (JitterInternals.PairSlots(world) > PairSlots) JitterInternals.SetPairSlots(world, PairSlots);
         JitterInternals.SleepingIslands(world).EnsureCapacity(PoolRoom);
         foreach (Dictionary<ArbiterKey, Arbiter> shard in JitterInternals.ArbiterShards(world)) shard.EnsureCapacity(ArbitersPerShard);
         JitterInternals.ArbiterPool(world).EnsureCapacity(PoolRoom);
