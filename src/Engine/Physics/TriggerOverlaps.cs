@@ -34,10 +34,24 @@ internal sealed class TriggerOverlaps
         world.DynamicTree.Filter = (a, b) =>
         {
             if (!library(a, b)) return false;
-            Learn(a, b);
+            if (m_Listening) Learn(a, b);
             return true;
         };
+        // The narrow phase at the start of a step asks the filter again about every pair already known; only pairs
+        // found as proxies enter or move in the tree are news, and the tree moves them after the last substep.
+        world.PreStep += _ =>
+        {
+            m_Listening = false;
+            m_Substep = 0;
+        };
+        world.PostSubStep += _ =>
+        {
+            if (++m_Substep >= world.SubstepCount) m_Listening = true;
+        };
     }
+
+    private bool m_Listening = true;
+    private int m_Substep;
 
     public int count => m_Pairs.count;
 
@@ -65,8 +79,12 @@ internal sealed class TriggerOverlaps
 
     private static void Remember(ColliderShape trigger, ColliderShape other)
     {
-        List<TriggerCandidate>? list = trigger.owner.m_Candidates;
-        if (list is null || !ReferenceEquals(trigger.owner.m_Shape, trigger)) return;
+        Collider t = trigger.owner, o = other.owner;
+        List<TriggerCandidate>? list = t.m_Candidates;
+        if (list is null || !ReferenceEquals(t.m_Shape, trigger)) return;
+        // Pairs that can never report are left out; a shape whose body, layer or layer matrix changes is built again and reported anew.
+        if (t.m_Body is null && o.m_Body is null) return;
+        if (PhysicsSettings.GetIgnoreLayerCollision(t.m_Layer, o.m_Layer)) return;
         for (int i = 0; i < list.Count; i++)
             if (ReferenceEquals(list[i].shape, other)) return;
         list.Add(new TriggerCandidate(other));
