@@ -106,7 +106,7 @@ internal sealed class TriggerOverlaps
             JBoundingBox box = default;
             if (host.MotionType != MotionType.Static && !host.IsActive)
             {
-                shape.CalculateBoundingBox(ori, pos, out box);
+                box = BoxOf(trigger, shape, ori, pos);
                 boxKnown = true;
                 if (!tree.Nodes[NodeOf(shape)].ExpandedBox.Contains(box))
                 {
@@ -125,7 +125,7 @@ internal sealed class TriggerOverlaps
                 }
                 if (!boxKnown)
                 {
-                    shape.CalculateBoundingBox(ori, pos, out box);
+                    box = BoxOf(trigger, shape, ori, pos);
                     boxKnown = true;
                 }
                 if (JBoundingBox.Disjoint(other.WorldBoundingBox, box))
@@ -138,6 +138,21 @@ internal sealed class TriggerOverlaps
             }
         }
         m_Pairs.ExpireUnseen(step);
+    }
+
+    /// <summary>The trigger's world box, worked out again only when its body moved or its shape changed.</summary>
+    private static JBoundingBox BoxOf(Collider trigger, ColliderShape shape, in JQuaternion ori, in JVector pos)
+    {
+        if (!ReferenceEquals(trigger.m_TriggerBoxShape, shape) || trigger.m_TriggerBoxVersion != shape.version ||
+            !TriggerCandidate.Same(pos, trigger.m_TriggerBoxPosition) || !TriggerCandidate.Same(ori, trigger.m_TriggerBoxOrientation))
+        {
+            shape.CalculateBoundingBox(ori, pos, out trigger.m_TriggerBox);
+            trigger.m_TriggerBoxShape = shape;
+            trigger.m_TriggerBoxVersion = shape.version;
+            trigger.m_TriggerBoxPosition = pos;
+            trigger.m_TriggerBoxOrientation = ori;
+        }
+        return trigger.m_TriggerBox;
     }
 
     private static int NodeOf(IDynamicTreeProxy proxy) => proxy.NodePtr;
@@ -160,10 +175,20 @@ internal sealed class TriggerOverlaps
         if (ReferenceEquals(otherHost, host)) return;
         if (trigger.m_Body is null && other.m_Body is null) return;
         if (PhysicsSettings.GetIgnoreLayerCollision(trigger.m_Layer, other.m_Layer)) return;
+        JVector pa = host.Position, pb = otherHost.Position;
+        JQuaternion qa = host.Orientation, qb = otherHost.Orientation;
+        // Still apart as at the last test: nothing to look up or report.
+        bool seen = remembers && candidate.Saw(pa, qa, shape.version, pb, qb, otherShape.version);
+        if (seen && !candidate.overlapped) return;
         long key = ColliderPairSet.Key(trigger, other);
         bool known = m_Pairs.TryGet(key, out ColliderPair? pair);
         if (known && pair!.seenStep == step) return;
-        if (!Overlaps(shape, host, otherShape, otherHost, ref candidate, remembers)) return;
+        if (!seen)
+        {
+            bool overlap = NarrowPhase.Overlap(shape, otherShape, qa, qb, pa, pb);
+            if (remembers) candidate.Remember(pa, qa, shape.version, pb, qb, otherShape.version, overlap);
+            if (!overlap) return;
+        }
         if (known)
         {
             pair!.seenStep = step;
@@ -174,16 +199,5 @@ internal sealed class TriggerOverlaps
             m_Pairs.Add(trigger, other, key, step);
             m_Events.Queue(PhysicsEventKind.TriggerEnter, trigger, other, null, null);
         }
-    }
-
-    /// <summary>The exact test, or its last answer while neither body moved and neither shape changed.</summary>
-    private static bool Overlaps(ColliderShape shape, RigidBody host, ColliderShape otherShape, RigidBody otherHost, ref TriggerCandidate candidate, bool remembers)
-    {
-        JVector pa = host.Position, pb = otherHost.Position;
-        JQuaternion qa = host.Orientation, qb = otherHost.Orientation;
-        if (remembers && candidate.Saw(pa, qa, shape.version, pb, qb, otherShape.version)) return candidate.overlapped;
-        bool overlap = NarrowPhase.Overlap(shape, otherShape, qa, qb, pa, pb);
-        if (remembers) candidate.Remember(pa, qa, shape.version, pb, qb, otherShape.version, overlap);
-        return overlap;
     }
 }
