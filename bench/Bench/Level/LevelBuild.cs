@@ -9,7 +9,7 @@ namespace GadgetRun.Bench.Level;
 /// <summary>
 /// Building a level grows with its objects: levels of 100, 300 and 1,000 objects of mixed kinds (gates, part gates,
 /// enemies, blocks, walls, fire, crates, traps; every fourth row a grouped choice of two gates) on a straight track, each loaded headless and stepped to its first
-/// frame, median of three builds each. `dotnet run -c Release --project bench/Bench -- --level-build [N,N,...] [--runs R]`.
+/// frame, median of five builds each. `dotnet run -c Release --project bench/Bench -- --level-build [N,N,...] [--runs R]`.
 /// Prints each size's time to its first frame (and the scene build alone) and its ratio to the smallest.
 /// </summary>
 public static class LevelBuild
@@ -43,7 +43,7 @@ public static class LevelBuild
     public static int Run(string[] args)
     {
         int[] counts = { 100, 300, 1000 };
-        int runs = 3;
+        int runs = 5;
         for (int i = 1; i < args.Length; i++)
         {
             if (args[i] == "--runs" && i + 1 < args.Length) runs = int.Parse(args[++i], Inv);
@@ -64,36 +64,39 @@ public static class LevelBuild
 
         // A small level first, so the first size measured does not pay for the code's first compilation.
         Measure(host, counts[0]);
-        var medians = new List<(int n, double total, double built)>();
+        var medians = new List<(int n, double total, double built, double cpu)>();
         foreach (int n in counts)
         {
             var totals = new List<double>();
             var builds = new List<double>();
+            var cpus = new List<double>();
             for (int r = 0; r < runs; r++)
             {
-                (double total, double built) = Measure(host, n);
+                (double total, double built, double cpu) = Measure(host, n);
                 totals.Add(total);
                 builds.Add(built);
+                cpus.Add(cpu);
             }
-            medians.Add((n, Median(totals), Median(builds)));
+            medians.Add((n, Median(totals), Median(builds), Median(cpus)));
         }
-        foreach ((int n, double total, double built) in medians)
-            Console.WriteLine(string.Format(Inv, "{0} objects: first frame {1:F1} ms after the load began (scene build {2:F1} ms); {3:F2}x the {4} objects' time",
-                n, total, built, total / medians[0].total, medians[0].n));
+        foreach ((int n, double total, double built, double cpu) in medians)
+            Console.WriteLine(string.Format(Inv, "{0} objects: first frame {1:F1} ms after the load began (scene build {2:F1} ms; {3:F1} ms of this thread's processor time); {4:F2}x the {5} objects' time ({6:F2}x in processor time)",
+                n, total, built, cpu, total / medians[0].total, medians[0].n, cpu / medians[0].cpu));
         return 0;
     }
 
-    private static (double total, double built) Measure(HeadlessHost host, int n)
+    private static (double total, double built, double cpu) Measure(HeadlessHost host, int n)
     {
         host.context.Scenes.LoadScene(EmptyScene);
         host.Step();
-        TimeSpan gc0 = GC.GetTotalPauseDuration();
+        double cpu0 = ThreadCpu.Milliseconds();
         var sw = Stopwatch.StartNew();
         host.context.Scenes.LoadScene("Build" + n.ToString(Inv));
-        double built = sw.Elapsed.TotalMilliseconds - host.context.Scenes.lastCollectMs;
+        // The full collection at the level change is the previous level's garbage, not this build's.
+        double collect = host.context.Scenes.lastCollectMs;
+        double built = sw.Elapsed.TotalMilliseconds - collect;
         host.Step();
-        if (Environment.GetEnvironmentVariable("PPDUMP") == "1") Console.WriteLine($"  n {n} gc pause {(GC.GetTotalPauseDuration() - gc0).TotalMilliseconds:F1} collect {host.context.Scenes.lastCollectMs:F1} total {sw.Elapsed.TotalMilliseconds:F1} built {built:F1}");
-        return (sw.Elapsed.TotalMilliseconds - host.context.Scenes.lastCollectMs, built);
+        return (sw.Elapsed.TotalMilliseconds - collect, built, ThreadCpu.Milliseconds() - cpu0 - collect);
     }
 
     private static double Median(List<double> xs)
