@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Jitter2;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -35,7 +36,9 @@ internal sealed class TriggerOverlaps
         {
             if (!library(a, b)) return false;
             if (m_Listening) Learn(a, b);
-            return true;
+            // Two static shapes never touch, yet the library would keep them as a pair and walk it every step: a
+            // level's objects all stand on its floor.
+            return !BothStatic(a, b);
         };
         // The narrow phase at the start of a step asks the filter again about every pair already known; only pairs
         // found as proxies enter or move in the tree are news, and the tree moves them after the last substep.
@@ -69,6 +72,9 @@ internal sealed class TriggerOverlaps
     }
 
     public void Drop(Collider c) => m_Pairs.Drop(c);
+
+    private static bool BothStatic(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
+        a is RigidBodyShape { RigidBody.MotionType: MotionType.Static } && b is RigidBodyShape { RigidBody.MotionType: MotionType.Static };
 
     private static void Learn(IDynamicTreeProxy a, IDynamicTreeProxy b)
     {
