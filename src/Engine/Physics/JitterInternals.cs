@@ -53,11 +53,6 @@ internal static class JitterInternals
         return field.GetValue(set) as Array ?? throw Missing(type, "Slots (as an array)", null);
     }
 
-    /// <summary>An island as the world makes one when its pool is empty.</summary>
-    public static Island NewIsland() =>
-        Activator.CreateInstance(typeof(Island), nonPublic: true) as Island
-        ?? throw new MissingMethodException("Jitter2.Collision.Island", ".ctor");
-
     /// <summary>The time a body has been still, towards falling asleep.</summary>
     public static ref float SleepTime(RigidBody body)
     {

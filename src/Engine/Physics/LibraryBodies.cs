@@ -96,7 +96,7 @@ internal sealed class LibraryBodies
         islands.EnsureCapacity(PoolRoom);
         for (int i = 0; i < PrewarmedIslands; i++)
         {
-            Island island = JitterInternals.NewIsland();
+            var island = new Island();
             JitterInternals.IslandBodies(island).EnsureCapacity(IslandRoom);
             islands.Push(island);
         }

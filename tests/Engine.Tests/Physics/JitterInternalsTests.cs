@@ -19,7 +19,6 @@ public class JitterInternalsTests
     [InlineData("World.inactivateIslands")]
     [InlineData("World.arbiters.dictionaries")]
     [InlineData("DynamicTree.potentialPairs.Slots")]
-    [InlineData("Island()")]
     [InlineData("Island.InternalBodies")]
     [InlineData("RigidBody.InternalSleepTime")]
     [InlineData("RigidBody.InternalContacts")]
@@ -44,7 +43,6 @@ public class JitterInternalsTests
                 Assert.Equal(256, JitterInternals.PairSlots(fresh));
                 fresh.Dispose();
                 break;
-            case "Island()": Assert.Empty(JitterInternals.IslandBodies(JitterInternals.NewIsland())); break;
             case "Island.InternalBodies": Assert.Contains(body, JitterInternals.IslandBodies(body.Island)); break;
             case "RigidBody.InternalSleepTime":
                 JitterInternals.SleepTime(body) = 1.5f;
