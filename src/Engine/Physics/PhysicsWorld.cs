@@ -2,6 +2,8 @@ using System.Numerics;
 using GadgetRun.Engine.Core;
 using Jitter2;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 
 namespace GadgetRun.Engine.Physics;
 
@@ -44,7 +46,19 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
         m_Sync = new TransformSync(m_Shapes);
         m_Triggers = new TriggerOverlaps(m_World, m_Events);
         m_Contacts = new ContactPairs(m_Shapes, m_Events);
+        Func<IDynamicTreeProxy, IDynamicTreeProxy, bool> library = m_World.DynamicTree.Filter;
+        m_World.DynamicTree.Filter = (a, b) =>
+        {
+            if (!library(a, b)) return false;
+            m_Triggers.OnTreePair(a, b);
+            // Two static shapes never touch, yet the library would keep them as a pair and walk it every step: a
+            // level's objects all stand on its floor.
+            return !BothStatic(a, b);
+        };
     }
+
+    private static bool BothStatic(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
+        a is RigidBodyShape { RigidBody.MotionType: MotionType.Static } && b is RigidBodyShape { RigidBody.MotionType: MotionType.Static };
 
     public override int order => -100;
 
@@ -104,14 +118,14 @@ public sealed class PhysicsWorld : EngineSystem, IBroadPhaseFilter
     {
         if (rb.m_Body is not null) return;
         rb.m_World = this;
-        Jitter2.Dynamics.RigidBody b = m_Library.Take();
+        RigidBody b = m_Library.Take();
         b.Tag = rb;
         Transform t = rb.transform;
         rb.m_SyncedPosition = t.position;
         rb.m_SyncedRotation = t.rotation;
         b.Position = rb.m_SyncedPosition.ToJ();
         b.Orientation = rb.m_SyncedRotation.ToJ();
-        b.MotionType = rb.isKinematic ? Jitter2.Dynamics.MotionType.Kinematic : Jitter2.Dynamics.MotionType.Dynamic;
+        b.MotionType = rb.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         b.AffectedByGravity = rb.useGravity;
         b.AllowedMotion = Rigidbody.ToAxes(rb.constraints);
         b.SetMassInertia(rb.mass);

@@ -1,7 +1,6 @@
 using System.Runtime.InteropServices;
 using Jitter2;
 using Jitter2.Collision;
-using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -23,23 +22,14 @@ internal sealed class TriggerOverlaps
     private readonly PhysicsEventQueue m_Events;
     private readonly ColliderPairSet m_Pairs;
     private readonly List<IDynamicTreeProxy> m_Hits = new(64);
+    private bool m_Listening = true;
+    private int m_Substep;
 
     public TriggerOverlaps(World world, PhysicsEventQueue events)
     {
         m_World = world;
         m_Events = events;
         m_Pairs = new ColliderPairSet(events, PhysicsEventKind.TriggerExit);
-        // The tree asks its filter about every pair whose boxes come to meet, whichever side moved; a trigger hears of
-        // each such neighbour there, once, instead of querying the tree every step.
-        Func<IDynamicTreeProxy, IDynamicTreeProxy, bool> library = world.DynamicTree.Filter;
-        world.DynamicTree.Filter = (a, b) =>
-        {
-            if (!library(a, b)) return false;
-            if (m_Listening) Learn(a, b);
-            // Two static shapes never touch, yet the library would keep them as a pair and walk it every step: a
-            // level's objects all stand on its floor.
-            return !BothStatic(a, b);
-        };
         // The narrow phase at the start of a step asks the filter again about every pair already known; only pairs
         // found as proxies enter or move in the tree are news, and the tree moves them after the last substep.
         world.PreStep += _ =>
@@ -52,9 +42,6 @@ internal sealed class TriggerOverlaps
             if (++m_Substep >= world.SubstepCount) m_Listening = true;
         };
     }
-
-    private bool m_Listening = true;
-    private int m_Substep;
 
     public int count => m_Pairs.count;
 
@@ -73,11 +60,13 @@ internal sealed class TriggerOverlaps
 
     public void Drop(Collider c) => m_Pairs.Drop(c);
 
-    private static bool BothStatic(IDynamicTreeProxy a, IDynamicTreeProxy b) =>
-        a is RigidBodyShape { RigidBody.MotionType: MotionType.Static } && b is RigidBodyShape { RigidBody.MotionType: MotionType.Static };
-
-    private static void Learn(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    /// <summary>
+    /// The library's tree asks its filter about every pair of shapes whose boxes come to meet, whichever side moved; a
+    /// trigger hears of each such neighbour here, once, instead of querying the tree every step.
+    /// </summary>
+    public void OnTreePair(IDynamicTreeProxy a, IDynamicTreeProxy b)
     {
+        if (!m_Listening) return;
         if (a is not ColliderShape sa || b is not ColliderShape sb) return;
         if (sa.owner.isTrigger) Remember(sa, sb);
         if (sb.owner.isTrigger) Remember(sb, sa);
