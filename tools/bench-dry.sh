@@ -13,4 +13,5 @@ run() {
   fi
 }
 run dotnet run -c Release --project bench/Bench -- --filter '*' --job Dry
+run dotnet run -c Release --no-build --project bench/Bench -- --level-build 10,30 --runs 1
 run dotnet run -c Release --no-build --project bench/Bench -- --enemies-window 60
