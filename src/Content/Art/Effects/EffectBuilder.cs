@@ -131,6 +131,75 @@ public static class EffectBuilder
         return r;
     }
 
+    /// <summary>A size gate taken: a ring and a spray in the gate's colour with white sparkles, about a second long.</summary>
+    public static GameObject GateBurst(string name, Color color)
+    {
+        GameObject r = Root(name);
+        Burst(r.transform, "Ring", 28, color, Color.Lerp(color, Color.white, 0.5f), 5f, 7f, 0.22f, 0.34f, 0.5f, drag: 0.05f);
+        Burst(r.transform, "Glow", 1, Color.Lerp(color, Color.white, 0.4f), color, 0f, 0f, 2.4f, 2.4f, 0.25f, sizeEnd: 1.6f);
+        ParticleSystem up = Burst(r.transform, "Sparkles", 16, Color.white, Color.Lerp(color, Color.white, 0.7f), 2.5f, 5f, 0.12f, 0.2f, 0.8f, ParticleShape.Cone, gravity: -0.2f);
+        up.transform.localRotation = QuaternionExt.Euler(-90f, 0f, 0f);
+        up.shapeAngle = 30f;
+        up.shapeRadius = 0.5f;
+        return r;
+    }
+
+    /// <summary>A win at the finish: paper pieces of many colours shot up, falling and tumbling for a couple of seconds.</summary>
+    public static GameObject Confetti()
+    {
+        GameObject r = Root("Confetti");
+        (string, Color, Color)[] colours =
+        {
+            ("Red", Color.FromHex("#FF4F6D"), Color.FromHex("#FF9A3C")),
+            ("Yellow", Color.FromHex("#FFE14D"), Color.FromHex("#FFFFFF")),
+            ("Blue", Color.FromHex("#3FA8FF"), Color.FromHex("#7CF2FF")),
+            ("Green", Color.FromHex("#3CD67A"), Color.FromHex("#B6FF6B")),
+            ("Pink", Color.FromHex("#FF7AD9"), Color.FromHex("#B68CFF")),
+        };
+        foreach ((string name, Color a, Color b) in colours)
+        {
+            ParticleSystem p = Burst(r.transform, name, 26, a, b, 7f, 12f, 0.16f, 0.26f, 2.4f, ParticleShape.Cone, gravity: 0.5f, drag: 1.4f, sizeEnd: 0.8f, additive: false);
+            p.transform.localRotation = QuaternionExt.Euler(-90f, 0f, 0f);
+            p.shapeAngle = 40f;
+            p.shapeRadius = 1.2f;
+        }
+        return r;
+    }
+
+    /// <summary>
+    /// Streaks streaming back past a runner in the end race; it plays for as long as the race, and the race sets its
+    /// rate and speed from the runner's, so a bigger, faster runner drags more and longer streaks.
+    /// </summary>
+    public static GameObject SpeedLines()
+    {
+        GameObject r = Root("SpeedLines");
+        ParticleSystem p = r.AddComponent<ParticleSystem>();
+        p.loop = true;
+        p.playOnAwake = false;
+        p.duration = 1f;
+        p.rateOverTime = 0f;
+        p.maxParticles = 90;
+        p.startColorA = Color.white.WithAlpha(0.85f);
+        p.startColorB = Color.FromHex("#BDEBFF").WithAlpha(0.7f);
+        p.startSpeedMin = 0.5f;
+        p.startSpeedMax = 1f;
+        p.startSizeMin = 0.07f;
+        p.startSizeMax = 0.13f;
+        p.startLifetimeMin = 0.25f;
+        p.startLifetimeMax = 0.45f;
+        p.shape = ParticleShape.Sphere;
+        p.shapeRadius = 1.1f;
+        p.drag = 0f;
+        p.sizeOverLifeStart = 1f;
+        p.sizeOverLifeEnd = 0.3f;
+        p.colorOverLifeStart = Color.white;
+        p.colorOverLifeEnd = new Color(1f, 1f, 1f, 0f);
+        p.simulationSpace = ParticleSpace.World;
+        p.additive = true;
+        p.seed = 4242;
+        return r;
+    }
+
     /// <summary>The coin picked up on the track: a spinning gold disc with a star face.</summary>
     public static GameObject GoldCoin()
     {

@@ -17,6 +17,7 @@ public class AchievedBattleResultChecker : BattleResultChecker
         score = ResultScore,
         star = ResultStars,
         win = m_MBattleController?.win ?? false,
+        place = m_MBattleController?.GetComponent<Feedback.EndRaceResponse>()?.resultPlace ?? 0,
         me = null,
     };
 }

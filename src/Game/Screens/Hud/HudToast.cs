@@ -1,9 +1,13 @@
+using GadgetRun.Engine.Rendering;
 using System.Collections;
 using GadgetRun.Engine.UI;
 
 namespace GadgetRun.Screens.Hud;
 
-/// <summary>A floating number by the coin counter: it rises a little and fades out, then hides.</summary>
+/// <summary>
+/// A floating number: by the coin counter for coins gained and spent, or at a screen point (a size gate's number
+/// at the runner) in a colour of its own and larger. It rises a little and fades out, then hides.
+/// </summary>
 public class HudToast : Component
 {
     public Text? text;
@@ -11,37 +15,83 @@ public class HudToast : Component
     public float showTime = 0.9f;
 
     [NonSerialized] private Vector2 m_Home;
+    [NonSerialized] private Vector2 m_From;
+    [NonSerialized] private Color m_Color;
+    [NonSerialized] private TextAnchor m_Alignment;
     [NonSerialized] private Graphic[]? m_Graphics;
     [NonSerialized] private float[]? m_Alphas;
     [NonSerialized] private Coroutine? m_Running;
 
+    /// <summary>The text shown last, for what watches the HUD.</summary>
+    public string shown => Exists(text) ? text!.text : "";
+
     public void Show(string value)
     {
-        RectTransform? rt = GetComponent<RectTransform>();
+        RectTransform? rt = Prepare();
         if (rt is null) return;
-        if (m_Graphics is null)
+        m_From = m_Home;
+        if (Exists(text))
         {
-            m_Home = rt.anchoredPosition;
-            m_Graphics = GetComponentsInChildren<Graphic>(true);
-            m_Alphas = m_Graphics.Select(g => g.color.a).ToArray();
+            text!.color = m_Color;
+            text.alignment = m_Alignment;
         }
+        rt.transform.localScale = Vector3.One;
+        Run(rt, value);
+    }
+
+    /// <summary>Shows <paramref name="value"/> centred on a screen point, in <paramref name="color"/>, <paramref name="size"/> times as large.</summary>
+    public void ShowAt(string value, Color color, Vector2 screenPoint, float size)
+    {
+        RectTransform? rt = Prepare();
+        if (rt is null || rt.parentRect is not { } parent) return;
+        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(parent, screenPoint, null, out Vector2 local)) return;
+        // The point is relative to the parent's pivot; the toast is placed from its anchor.
+        Rect r = parent.rect;
+        m_From = new Vector2(local.X - (r.xMin + rt.anchorMin.X * r.width), local.Y - (r.yMin + rt.anchorMin.Y * r.height));
+        if (Exists(text))
+        {
+            text!.color = color.WithAlpha(m_Color.a);
+            text.alignment = TextAnchor.MiddleCenter;
+        }
+        rt.transform.localScale = new Vector3(size, size, 1f);
+        Run(rt, value);
+    }
+
+    private RectTransform? Prepare()
+    {
+        RectTransform? rt = GetComponent<RectTransform>();
+        if (rt is null || m_Graphics is not null) return rt;
+        m_Home = rt.anchoredPosition;
+        m_Graphics = GetComponentsInChildren<Graphic>(true);
+        m_Alphas = m_Graphics.Select(g => g.color.a).ToArray();
+        if (Exists(text))
+        {
+            m_Color = text!.color;
+            m_Alignment = text.alignment;
+        }
+        return rt;
+    }
+
+    private void Run(RectTransform rt, string value)
+    {
         if (Exists(text)) text!.text = value;
         gameObject.SetActive(true);
         if (m_Running is not null) StopCoroutine(m_Running);
-        m_Running = StartCoroutine(Run(rt));
+        m_Running = StartCoroutine(Rise(rt));
     }
 
     // Real time, so a toast still finishes while the run is paused.
-    private IEnumerator Run(RectTransform rt)
+    private IEnumerator Rise(RectTransform rt)
     {
         for (float t = 0f; t < showTime; t += Time.unscaledDeltaTime)
         {
             float k = t / showTime;
-            rt.anchoredPosition = m_Home + new Vector2(0f, rise * (1f - (1f - k) * (1f - k)));
+            rt.anchoredPosition = m_From + new Vector2(0f, rise * (1f - (1f - k) * (1f - k)));
             Fade(k < 0.55f ? 1f : 1f - (k - 0.55f) / 0.45f);
             yield return null;
         }
         rt.anchoredPosition = m_Home;
+        rt.transform.localScale = Vector3.One;
         Fade(1f);
         m_Running = null;
         gameObject.SetActive(false);
