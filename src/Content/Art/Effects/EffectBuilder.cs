@@ -135,7 +135,7 @@ public static class EffectBuilder
     public static GameObject GateBurst(string name, Color color)
     {
         GameObject r = Root(name);
-        Burst(r.transform, "Ring", 28, color, Color.Lerp(color, Color.white, 0.5f), 5f, 7f, 0.22f, 0.34f, 0.5f, drag: 0.05f);
+        Burst(r.transform, "Ring", 34, color, Color.Lerp(color, Color.white, 0.4f), 5f, 8f, 0.3f, 0.45f, 0.55f, drag: 0.05f, additive: false);
         Burst(r.transform, "Glow", 1, Color.Lerp(color, Color.white, 0.4f), color, 0f, 0f, 2.4f, 2.4f, 0.25f, sizeEnd: 1.6f);
         ParticleSystem up = Burst(r.transform, "Sparkles", 16, Color.white, Color.Lerp(color, Color.white, 0.7f), 2.5f, 5f, 0.12f, 0.2f, 0.8f, ParticleShape.Cone, gravity: -0.2f);
         up.transform.localRotation = QuaternionExt.Euler(-90f, 0f, 0f);
@@ -158,10 +158,10 @@ public static class EffectBuilder
         };
         foreach ((string name, Color a, Color b) in colours)
         {
-            ParticleSystem p = Burst(r.transform, name, 26, a, b, 7f, 12f, 0.16f, 0.26f, 2.4f, ParticleShape.Cone, gravity: 0.5f, drag: 1.4f, sizeEnd: 0.8f, additive: false);
+            ParticleSystem p = Burst(r.transform, name, 40, a, b, 9f, 16f, 0.35f, 0.55f, 2.6f, ParticleShape.Cone, gravity: 0.45f, drag: 1.2f, sizeEnd: 0.7f, additive: false);
             p.transform.localRotation = QuaternionExt.Euler(-90f, 0f, 0f);
-            p.shapeAngle = 40f;
-            p.shapeRadius = 1.2f;
+            p.shapeAngle = 45f;
+            p.shapeRadius = 2.5f;
         }
         return r;
     }
@@ -178,13 +178,14 @@ public static class EffectBuilder
         p.playOnAwake = false;
         p.duration = 1f;
         p.rateOverTime = 0f;
-        p.maxParticles = 90;
-        p.startColorA = Color.white.WithAlpha(0.85f);
-        p.startColorB = Color.FromHex("#BDEBFF").WithAlpha(0.7f);
+        p.maxParticles = 160;
+        // Blue, not white: the track is white, and the streaks must read against it.
+        p.startColorA = Color.FromHex("#3FA8FF").WithAlpha(0.9f);
+        p.startColorB = Color.FromHex("#8FE3FF").WithAlpha(0.8f);
         p.startSpeedMin = 0.5f;
         p.startSpeedMax = 1f;
-        p.startSizeMin = 0.07f;
-        p.startSizeMax = 0.13f;
+        p.startSizeMin = 0.2f;
+        p.startSizeMax = 0.34f;
         p.startLifetimeMin = 0.25f;
         p.startLifetimeMax = 0.45f;
         p.shape = ParticleShape.Sphere;
@@ -195,7 +196,7 @@ public static class EffectBuilder
         p.colorOverLifeStart = Color.white;
         p.colorOverLifeEnd = new Color(1f, 1f, 1f, 0f);
         p.simulationSpace = ParticleSpace.World;
-        p.additive = true;
+        p.additive = false;
         p.seed = 4242;
         return r;
     }

@@ -65,10 +65,10 @@ internal static class BattleUITemplate
         driver.fullWidth = width;
     }
 
-    /// <summary>The live place in the end race, large at the top, where the level badge stood before the run.</summary>
+    /// <summary>The live place in the end race, large at the top, just under the level's progress.</summary>
     private static void Place(Transform parent, MBattleMainUI panel)
     {
-        RectTransform badge = UIFactory.Create("PlaceBadge", parent, new Vector2(300, 140)).At(new Vector2(0.5f, 1f), new Vector2(0, -220));
+        RectTransform badge = UIFactory.Create("PlaceBadge", parent, new Vector2(300, 140)).At(new Vector2(0.5f, 1f), new Vector2(0, -330));
         ShellWidgets.Rounded("pill", badge, Vector2.Zero, ShellArt.Orange, 0.5f).rectTransform.Stretch();
         Text label = HudWidgets.ShadowLabel("place", badge.transform, Vector2.Zero, "1st", 96, Color.white);
         label.transform.parent!.GetComponent<RectTransform>()!.Stretch(10, 0, 10, 8);

@@ -63,6 +63,8 @@ public abstract class EnemyEntity : BeBlowRole
         // Its responses are made with the enemy, so a hit in play only starts them.
         m_Flash = HitFlash.On(gameObject);
         m_Knockback = GetComponent<Knockback>() ?? gameObject.AddComponent<Knockback>();
+        GameObject? kill = ResourceManager.Load<GameObject>(ResourceManager.hitFXCommon);
+        if (kill is not null && PrefabPool.current.FreeCount(kill) == 0) PrefabPool.Prewarm(kill, 1);
     }
 
     public override void ReceiveDamage(int damage)
@@ -90,10 +92,18 @@ public abstract class EnemyEntity : BeBlowRole
         if (Exists(m_Knockback)) m_Knockback!.Hit(from, kill);
         c?.feedback?.Flash(m_Flash, FlashKind.White);
         c?.feedback?.Punch(kill ? LevelFeedback.KillPunch : LevelFeedback.HitPunch);
-        LevelObject.PlayHitFx(aimPoint);
+        if (kill) PlayKillFx(aimPoint);
+        else LevelObject.PlayHitFx(aimPoint);
         AudioController.instance.PlayBattleSound("sound_hit", transform.position, kill ? KillSoundVolume : HitSoundVolume);
         hitsShown++;
         if (kill) killShown = true;
+    }
+
+    private static void PlayKillFx(Vector3 at)
+    {
+        GameObject? template = ResourceManager.Load<GameObject>(ResourceManager.hitFXCommon);
+        if (template is null) return;
+        PrefabPool.Spawn(template, null, LevelObject.EffectLife).transform.SetPositionAndRotation(at, Quaternion.Identity);
     }
 
     protected override void Start()

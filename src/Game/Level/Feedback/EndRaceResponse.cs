@@ -13,10 +13,11 @@ namespace GadgetRun.Level.Feedback;
 public sealed class EndRaceResponse : Component
 {
     /// <summary>Speed lines per second for each unit of the runner's speed, and how far behind it they start.</summary>
-    public const float LinesPerSpeed = 9f;
+    public const float LinesPerSpeed = 14f;
     public const float LinesBehind = 0.4f;
     public const float LinesHeight = 1f;
     public const float ConfettiHeight = 0.5f;
+    public const float ConfettiAhead = 2.5f;
     public const float ConfettiLife = 3f;
     public const float ConfettiVolume = 0.9f;
 
@@ -110,7 +111,7 @@ public sealed class EndRaceResponse : Component
         if (m_Confetti is not null)
         {
             GameObject fx = PrefabPool.Spawn(m_Confetti, null, ConfettiLife);
-            fx.transform.SetPositionAndRotation(me.transform.position + new Vector3(0f, ConfettiHeight, 1.5f), Quaternion.Identity);
+            fx.transform.SetPositionAndRotation(me.transform.position + new Vector3(0f, ConfettiHeight, ConfettiAhead), Quaternion.Identity);
         }
         AudioController.instance.PlayBattleSound(FeedbackPaths.SoundConfetti, me.transform.position, ConfettiVolume);
     }

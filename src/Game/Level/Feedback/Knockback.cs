@@ -10,7 +10,10 @@ public sealed class Knockback : DrawnPoseSource
 {
     public const float KnockTime = 0.28f;
     public const float KnockDistance = 0.45f;
-    public const float KillDistance = 0.8f;
+    public const float KillDistance = 1.2f;
+
+    /// <summary>How high a killing blow throws the model at its peak.</summary>
+    public const float KillHop = 0.6f;
 
     /// <summary>Frames a killing blow holds the enemy still before it falls.</summary>
     public const int HitPauseFrames = 3;
@@ -75,6 +78,7 @@ public sealed class Knockback : DrawnPoseSource
         Transform? t = target;
         Vector3 local = t?.parent is { } p ? p.InverseTransformDirection(m_Dir) : m_Dir;
         offset = local * (m_Distance * amount);
+        if (m_Distance >= KillDistance) offset.Y += KillHop * amount;
         return true;
     }
 }

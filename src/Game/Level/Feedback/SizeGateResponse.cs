@@ -62,10 +62,10 @@ public sealed class SizeGateResponse : Component
             view.ShowGateNumber(lastNumber, GateColor(gate), feet + new Vector3(0f, NumberHeight * size, 0f), grow);
     }
 
-    /// <summary>The gate's panel colour, made opaque and a little lighter so it reads over the track.</summary>
+    /// <summary>The gate's panel colour, made opaque so it reads over the white track.</summary>
     public static Color GateColor(Gate gate)
     {
         Color c = Exists(gate.bg) && gate.bg!.sharedMaterial is { } m ? m.color : Color.white;
-        return Color.Lerp(c.WithAlpha(1f), Color.white, 0.25f);
+        return c.WithAlpha(1f);
     }
 }

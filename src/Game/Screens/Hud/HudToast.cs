@@ -17,7 +17,8 @@ public class HudToast : Component
     [NonSerialized] private Vector2 m_Home;
     [NonSerialized] private Vector2 m_From;
     [NonSerialized] private Color m_Color;
-    [NonSerialized] private TextAnchor m_Alignment;
+    [NonSerialized] private Text[]? m_Texts;
+    [NonSerialized] private TextAnchor[]? m_Alignments;
     [NonSerialized] private Graphic[]? m_Graphics;
     [NonSerialized] private float[]? m_Alphas;
     [NonSerialized] private Coroutine? m_Running;
@@ -30,11 +31,8 @@ public class HudToast : Component
         RectTransform? rt = Prepare();
         if (rt is null) return;
         m_From = m_Home;
-        if (Exists(text))
-        {
-            text!.color = m_Color;
-            text.alignment = m_Alignment;
-        }
+        if (Exists(text)) text!.color = m_Color;
+        Align(false);
         rt.transform.localScale = Vector3.One;
         Run(rt, value);
     }
@@ -48,11 +46,8 @@ public class HudToast : Component
         // The point is relative to the parent's pivot; the toast is placed from its anchor.
         Rect r = parent.rect;
         m_From = new Vector2(local.X - (r.xMin + rt.anchorMin.X * r.width), local.Y - (r.yMin + rt.anchorMin.Y * r.height));
-        if (Exists(text))
-        {
-            text!.color = color.WithAlpha(m_Color.a);
-            text.alignment = TextAnchor.MiddleCenter;
-        }
+        if (Exists(text)) text!.color = color.WithAlpha(m_Color.a);
+        Align(true);
         rt.transform.localScale = new Vector3(size, size, 1f);
         Run(rt, value);
     }
@@ -64,12 +59,17 @@ public class HudToast : Component
         m_Home = rt.anchoredPosition;
         m_Graphics = GetComponentsInChildren<Graphic>(true);
         m_Alphas = m_Graphics.Select(g => g.color.a).ToArray();
-        if (Exists(text))
-        {
-            m_Color = text!.color;
-            m_Alignment = text.alignment;
-        }
+        if (Exists(text)) m_Color = text!.color;
+        // The face and its shadow are separate texts: both are centred on a point, and both go back for the counter.
+        m_Texts = GetComponentsInChildren<Text>(true);
+        m_Alignments = m_Texts.Select(t => t.alignment).ToArray();
         return rt;
+    }
+
+    private void Align(bool centred)
+    {
+        for (int i = 0; i < m_Texts!.Length; i++)
+            if (Exists(m_Texts[i])) m_Texts[i].alignment = centred ? TextAnchor.MiddleCenter : m_Alignments![i];
     }
 
     private void Run(RectTransform rt, string value)

@@ -207,7 +207,7 @@ public class MBattleMainUI : BattleMainUI, IMBattleController, IGateNumberView
     }
 
     /// <summary>How much larger than a coin toast a size gate's number shows at the runner.</summary>
-    public const float GateNumberSize = 1.7f;
+    public const float GateNumberSize = 2.2f;
 
     /// <summary>A size gate's number at the runner: the toast for growth or for shrinking, in the gate's colour.</summary>
     public void ShowGateNumber(string text, Color color, Vector3 world, bool grow)
