@@ -1,4 +1,5 @@
 using GadgetRun.Engine.Rendering;
+using GadgetRun.Level.Feedback;
 
 namespace GadgetRun.Content.Art.Effects;
 
@@ -177,7 +178,8 @@ public static class EffectBuilder
         p.loop = true;
         p.playOnAwake = false;
         p.duration = 1f;
-        p.rateOverTime = 0f;
+        // The race sets the rate; the template's is the most it sets, so each copy's buffer is made big enough.
+        p.rateOverTime = EndRaceResponse.MaxLinesRate;
         p.maxParticles = 160;
         // Blue, not white: the track is white, and the streaks must read against it.
         p.startColorA = Color.FromHex("#3FA8FF").WithAlpha(0.9f);
@@ -187,7 +189,7 @@ public static class EffectBuilder
         p.startSizeMin = 0.2f;
         p.startSizeMax = 0.34f;
         p.startLifetimeMin = 0.25f;
-        p.startLifetimeMax = 0.45f;
+        p.startLifetimeMax = EndRaceResponse.MaxLineLife;
         p.shape = ParticleShape.Sphere;
         p.shapeRadius = 1.1f;
         p.drag = 0f;

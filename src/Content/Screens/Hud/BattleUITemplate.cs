@@ -76,7 +76,7 @@ internal static class BattleUITemplate
         place.hud = panel;
         place.text = label;
         place.view = badge.gameObject;
-        badge.gameObject.SetActive(false);
+        // Left active: its label starts with the HUD, and the badge hides itself on the first frame.
     }
 
     /// <summary>The coins in the top-left corner, counting up to each new amount, with the toasts for coins gained and spent.</summary>

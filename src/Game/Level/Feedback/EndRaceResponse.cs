@@ -14,6 +14,10 @@ public sealed class EndRaceResponse : Component
 {
     /// <summary>Speed lines per second for each unit of the runner's speed, and how far behind it they start.</summary>
     public const float LinesPerSpeed = 14f;
+
+    /// <summary>The most lines a second and the longest a line lives: the effect's buffer is made for these, so the race never grows it.</summary>
+    public const float MaxLinesRate = 200f;
+    public const float MaxLineLife = 0.7f;
     public const float LinesBehind = 0.4f;
     public const float LinesHeight = 1f;
     public const float ConfettiHeight = 0.5f;
@@ -47,6 +51,7 @@ public sealed class EndRaceResponse : Component
     protected override void Start()
     {
         m_Confetti = ResourceManager.Load<GameObject>(FeedbackPaths.Confetti);
+        ResourceManager.LoadBattleSceneAudio(FeedbackPaths.SoundConfetti);
         if (m_Confetti is not null && PrefabPool.current.FreeCount(m_Confetti) == 0) PrefabPool.Prewarm(m_Confetti, 1);
     }
 
@@ -99,9 +104,9 @@ public sealed class EndRaceResponse : Component
             return;
         }
         float speed = MathF.Max(me.curMoveSpeed, 0f);
-        m_Lines!.rateOverTime = LinesPerSpeed * speed;
+        m_Lines!.rateOverTime = MathF.Min(LinesPerSpeed * speed, MaxLinesRate);
         // Longer streaks for a faster runner: each line lives on as the runner leaves it behind.
-        m_Lines.startLifetimeMax = 0.25f + 0.04f * speed;
+        m_Lines.startLifetimeMax = MathF.Min(0.25f + 0.04f * speed, MaxLineLife);
         if (!m_Lines.isPlaying) m_Lines.Play(false);
     }
 

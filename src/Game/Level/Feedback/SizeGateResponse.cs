@@ -33,6 +33,9 @@ public sealed class SizeGateResponse : Component
         m_RedBurst = ResourceManager.Load<GameObject>(FeedbackPaths.GateBurstRed);
         Prewarm(m_BlueBurst);
         Prewarm(m_RedBurst);
+        // Loaded with the level, so the first gate does not read the clips.
+        ResourceManager.LoadBattleSceneAudio(FeedbackPaths.SoundGrow);
+        ResourceManager.LoadBattleSceneAudio(FeedbackPaths.SoundShrink);
     }
 
     private static void Prewarm(GameObject? template)

@@ -1,5 +1,4 @@
 using GadgetRun.Engine.Rendering;
-using System.Collections;
 using GadgetRun.Engine.UI;
 
 namespace GadgetRun.Screens.Hud;
@@ -21,7 +20,8 @@ public class HudToast : Component
     [NonSerialized] private TextAnchor[]? m_Alignments;
     [NonSerialized] private Graphic[]? m_Graphics;
     [NonSerialized] private float[]? m_Alphas;
-    [NonSerialized] private Coroutine? m_Running;
+    [NonSerialized] private RectTransform? m_Rect;
+    [NonSerialized] private float m_Age = -1f;
 
     /// <summary>The text shown last, for what watches the HUD.</summary>
     public string shown => Exists(text) ? text!.text : "";
@@ -75,26 +75,33 @@ public class HudToast : Component
     private void Run(RectTransform rt, string value)
     {
         if (Exists(text)) text!.text = value;
+        m_Rect = rt;
+        m_Age = 0f;
+        Place(0f);
         gameObject.SetActive(true);
-        if (m_Running is not null) StopCoroutine(m_Running);
-        m_Running = StartCoroutine(Rise(rt));
     }
 
-    // Real time, so a toast still finishes while the run is paused.
-    private IEnumerator Rise(RectTransform rt)
+    // Real time, so a toast still finishes while the run is paused; stepped here rather than in a coroutine, so a toast makes nothing.
+    protected override void Update()
     {
-        for (float t = 0f; t < showTime; t += Time.unscaledDeltaTime)
+        if (m_Age < 0f || m_Rect is null) return;
+        m_Age += Time.unscaledDeltaTime;
+        if (m_Age < showTime)
         {
-            float k = t / showTime;
-            rt.anchoredPosition = m_From + new Vector2(0f, rise * (1f - (1f - k) * (1f - k)));
-            Fade(k < 0.55f ? 1f : 1f - (k - 0.55f) / 0.45f);
-            yield return null;
+            Place(m_Age / showTime);
+            return;
         }
-        rt.anchoredPosition = m_Home;
-        rt.transform.localScale = Vector3.One;
+        m_Age = -1f;
+        m_Rect.anchoredPosition = m_Home;
+        m_Rect.transform.localScale = Vector3.One;
         Fade(1f);
-        m_Running = null;
         gameObject.SetActive(false);
+    }
+
+    private void Place(float k)
+    {
+        m_Rect!.anchoredPosition = m_From + new Vector2(0f, rise * (1f - (1f - k) * (1f - k)));
+        Fade(k < 0.55f ? 1f : 1f - (k - 0.55f) / 0.45f);
     }
 
     private void Fade(float k)
