@@ -1,3 +1,4 @@
+using System.Numerics;
 using GadgetRun.Level.Assembly;
 using GadgetRun.Level.Controller;
 using GadgetRun.Level.Enemies;
@@ -33,12 +34,15 @@ public static class FeedbackStages
     private const string Rivals = """{ "id": 1 }, { "id": 2 }, { "id": 3 }""";
     private const string Growth = """{ "type": "MultipleGate", "x": 0, "z": 4, "multiValue": 2 }, { "type": "MultipleGate", "x": 0, "z": 7, "addValue": 100 }""";
 
+    // From the side, against the sky: from behind the runner hides the enemy it swats.
+    private static readonly Vector3 KillView = new(5f, 2.2f, 2.2f), KillLook = new(0f, 1.1f, 1.6f);
+
     public static readonly IReadOnlyList<AbilityStage> All = new[]
     {
         Stage("size-gate-up", None, BodyPart.Head, Choice(30, -20), When("taken", 9, GateTaken)) with { length = 16f, levelCamera = true },
         Stage("size-gate-down", None, BodyPart.Head, Choice(-20, 30), When("taken", 9, GateTaken)) with { length = 16f, levelCamera = true },
         Stage("wall-hit", Drill, BodyPart.LeftArm, """{ "type": "BlockEntity", "z": 12 }""", When("hit", 2, c => EngineObject.FindObjectOfType<BlockEntity>() is { dead: true })) with { levelCamera = true },
-        Stage("enemy-killed", Pan, BodyPart.RightArm, """{ "type": "CombatEnemy", "z": 16, "damage": 40 }""", When("killed", 3, Killed)),
+        Stage("enemy-killed", Pan, BodyPart.RightArm, """{ "type": "CombatEnemy", "z": 16, "damage": 40 }""", When("killed", 3, Killed)) with { view = KillView, lookAt = KillLook },
         Stage("runner-hurt", None, BodyPart.Head, """{ "type": "ShootingEnemy", "x": 0.6, "z": 20, "checkRange": 14, "shootInterval": 2.5 }""",
             When("hurt", 2, c => c.me is { hurtCount: > 0 })) with { levelCamera = true },
         Stage("death-beat", None, BodyPart.Head, """{ "type": "FireWall", "z": 12 }""", When("dying", 40, c => c.me is { dead: true })) with { levelCamera = true },

@@ -63,8 +63,7 @@ public abstract class EnemyEntity : BeBlowRole
         // Its responses are made with the enemy, so a hit in play only starts them.
         m_Flash = HitFlash.On(gameObject);
         m_Knockback = GetComponent<Knockback>() ?? gameObject.AddComponent<Knockback>();
-        GameObject? kill = ResourceManager.Load<GameObject>(ResourceManager.hitFXCommon);
-        if (kill is not null && PrefabPool.current.FreeCount(kill) == 0) PrefabPool.Prewarm(kill, 1);
+        LevelObject.PrewarmHitFx(2);
     }
 
     public override void ReceiveDamage(int damage)
@@ -92,18 +91,10 @@ public abstract class EnemyEntity : BeBlowRole
         if (Exists(m_Knockback)) m_Knockback!.Hit(from, kill);
         c?.feedback?.Flash(m_Flash, FlashKind.White);
         c?.feedback?.Punch(kill ? LevelFeedback.KillPunch : LevelFeedback.HitPunch);
-        if (kill) PlayKillFx(aimPoint);
-        else LevelObject.PlayHitFx(aimPoint);
+        LevelObject.PlayHitFx(aimPoint);
         AudioController.instance.PlayBattleSound("sound_hit", transform.position, kill ? KillSoundVolume : HitSoundVolume);
         hitsShown++;
         if (kill) killShown = true;
-    }
-
-    private static void PlayKillFx(Vector3 at)
-    {
-        GameObject? template = ResourceManager.Load<GameObject>(ResourceManager.hitFXCommon);
-        if (template is null) return;
-        PrefabPool.Spawn(template, null, LevelObject.EffectLife).transform.SetPositionAndRotation(at, Quaternion.Identity);
     }
 
     protected override void Start()

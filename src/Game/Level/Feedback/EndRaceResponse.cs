@@ -18,6 +18,8 @@ public sealed class EndRaceResponse : Component
     /// <summary>The most lines a second and the longest a line lives: the effect's buffer is made for these, so the race never grows it.</summary>
     public const float MaxLinesRate = 200f;
     public const float MaxLineLife = 0.7f;
+    public const float LineSizeMin = 0.2f;
+    public const float LineSizeMax = 0.34f;
     public const float LinesBehind = 0.4f;
     public const float LinesHeight = 1f;
     public const float ConfettiHeight = 0.5f;
@@ -107,6 +109,10 @@ public sealed class EndRaceResponse : Component
         m_Lines!.rateOverTime = MathF.Min(LinesPerSpeed * speed, MaxLinesRate);
         // Longer streaks for a faster runner: each line lives on as the runner leaves it behind.
         m_Lines.startLifetimeMax = MathF.Min(0.25f + 0.04f * speed, MaxLineLife);
+        // Sized with the runner, or a grown runner's trail would shrink to specks beside it.
+        float size = MathF.Max(me.curScale, 1f);
+        m_Lines.startSizeMin = LineSizeMin * size;
+        m_Lines.startSizeMax = LineSizeMax * size;
         if (!m_Lines.isPlaying) m_Lines.Play(false);
     }
 

@@ -83,7 +83,11 @@ public class EventResponseTests
             }
         },
         {
-            "enemy-killed", w => EngineObject.FindObjectsOfType<EnemyEntity>().Any(e => e.dead), new[] { Effect("tongyongbaodian") }
+            "enemy-killed", w => EngineObject.FindObjectsOfType<EnemyEntity>().Any(e => e.dead), new[]
+            {
+                Effect("HitFX"),
+                new Response("the kill's punch", w => w.fb.punches > w.punchesBefore && EngineObject.FindObjectsOfType<EnemyEntity>().Any(e => e.killShown), 1),
+            }
         },
         {
             "runner-hurt", w => w.c.me!.hurtCount > 0, new[]
@@ -152,7 +156,7 @@ public class EventResponseTests
         using var fixture = new LevelFixture(LevelFixture.Json(20f, ""));
         var w = new Watch { fixture = fixture };
         var any = new List<string>();
-        string[] effects = { "GateBurstBlue", "GateBurstRed", "HitFX", "tongyongbaodian" };
+        string[] effects = { "GateBurstBlue", "GateBurstRed", "HitFX" };
         fixture.RunToEnd(4000, () =>
         {
             Listen(w);
