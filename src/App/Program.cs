@@ -33,9 +33,9 @@ public static class Program
             Console.Error.WriteLine("GadgetRun: --ability-tour saves pictures and needs a window; run it without --headless (under xvfb-run on a server).");
             return 2;
         }
-        if (o.abilityTour is not null && o.tourStages.FirstOrDefault(n => AbilityStages.All.All(s => s.name != n)) is { } unknown)
+        if (o.abilityTour is not null && o.tourStages.FirstOrDefault(n => AbilityStages.Tour.All(s => s.name != n)) is { } unknown)
         {
-            Console.Error.WriteLine($"GadgetRun: there is no ability stage '{unknown}'; the stages are: {string.Join(", ", AbilityStages.All.Select(s => s.name))}");
+            Console.Error.WriteLine($"GadgetRun: there is no ability stage '{unknown}'; the stages are: {string.Join(", ", AbilityStages.Tour.Select(s => s.name))}");
             return 2;
         }
         if (!o.headless && !DisplayCheck.HasDisplay())

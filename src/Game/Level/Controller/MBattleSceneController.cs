@@ -86,6 +86,7 @@ public class MBattleSceneController : BattleSceneController
             level = result.level,
             mapId = result.mapId,
             star = result.star,
+            place = result.place,
             // Truncated, and kept in range: a float at the largest int converts to a negative int.
             coin = result.score >= int.MaxValue ? int.MaxValue : (int)MathF.Max(0f, result.score),
         };
