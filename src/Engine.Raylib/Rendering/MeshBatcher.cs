@@ -214,7 +214,7 @@ internal sealed unsafe class MeshBatcher : IDisposable
             shader.Use(b.doubleSided, b.texture != m_Textures.white.Id);
             Rlgl.EnableVertexArray(mesh.VaoId);
             // Meshes without vertex colours read the generic value, which must be white.
-            if (mesh.Colors == null) Rlgl.SetVertexAttributeDefault(3, &white, (int)ShaderAttributeDataType.Vec4, 1);
+            if (!m_Meshes.HasColors(b.slot)) Rlgl.SetVertexAttributeDefault(3, &white, (int)ShaderAttributeDataType.Vec4, 1);
             Rlgl.EnableVertexBuffer(m_Buffer);
             int offset = b.start * MeshInstance.Stride;
             for (uint a = 0; a < 6; a++)
