@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using GadgetRun.Engine.Rendering;
 using Raylib_cs;
 using RlMesh = Raylib_cs.Mesh;
@@ -47,6 +48,8 @@ internal sealed unsafe class MeshBatcher : IDisposable
     private float[] m_Distances = new float[256];
     private int[] m_Order = new int[256];
     private uint m_Buffer;
+    private MeshInstance[] m_Uploaded = Array.Empty<MeshInstance>();
+    private int m_UploadedCount;
     private int m_BufferCapacity;
 
     public MeshBatcher(MeshCache meshes, TextureCache textures)
@@ -182,6 +185,11 @@ internal sealed unsafe class MeshBatcher : IDisposable
         }
     }
 
+    /// <summary>
+    /// Sends the per-copy data that differs from what the buffer holds: between two frames most copies (the track,
+    /// the scenery, whatever stands still) keep their place in the sorted order and their values, so usually only a
+    /// short stretch, or nothing, goes to the GPU.
+    /// </summary>
     private void Upload()
     {
         if (m_InstanceCount == 0) return;
@@ -192,10 +200,41 @@ internal sealed unsafe class MeshBatcher : IDisposable
                 if (m_Buffer != 0) Rlgl.UnloadVertexBuffer(m_Buffer);
                 m_BufferCapacity = Math.Max(m_InstanceCount, m_BufferCapacity * 2);
                 m_Buffer = Rlgl.LoadVertexBuffer(null, m_BufferCapacity * MeshInstance.Stride, true);
+                m_Uploaded = new MeshInstance[m_BufferCapacity];
+                m_UploadedCount = 0;
             }
-            Rlgl.UpdateVertexBuffer(m_Buffer, p, m_InstanceCount * MeshInstance.Stride, 0);
+            (int first, int end) = ChangedRange(m_Instances, m_InstanceCount, m_Uploaded, m_UploadedCount);
+            if (first < end)
+            {
+                Rlgl.UpdateVertexBuffer(m_Buffer, p + first, (end - first) * MeshInstance.Stride, first * MeshInstance.Stride);
+                uploadedInstances += end - first;
+            }
         }
+        Array.Copy(m_Instances, m_Uploaded, m_InstanceCount);
+        m_UploadedCount = Math.Max(m_UploadedCount, m_InstanceCount);
     }
+
+    /// <summary>
+    /// The copies [first, end) of <paramref name="now"/> that differ from those the buffer holds (<paramref name="held"/>,
+    /// valid up to <paramref name="heldCount"/>); first == end when nothing does.
+    /// </summary>
+    internal static (int first, int end) ChangedRange(MeshInstance[] now, int count, MeshInstance[] held, int heldCount)
+    {
+        int same = Math.Min(count, heldCount);
+        ReadOnlySpan<byte> a = MemoryMarshal.AsBytes(now.AsSpan(0, same)), b = MemoryMarshal.AsBytes(held.AsSpan(0, same));
+        int first = a.CommonPrefixLength(b) / MeshInstance.Stride;
+        if (first >= count) return (count, count);
+        int end = count;
+        if (count <= heldCount)
+            while (end > first && MemoryMarshal.AsBytes(now.AsSpan(end - 1, 1)).SequenceEqual(MemoryMarshal.AsBytes(held.AsSpan(end - 1, 1)))) end--;
+        return (first, end);
+    }
+
+    /// <summary>Copies sent to the GPU so far; with nothing changed a frame sends none.</summary>
+    public long uploadedInstances { get; private set; }
+
+    /// <summary>Whether a camera has any mesh to draw in the prepared frame.</summary>
+    public bool DrawsMeshes(int cameraIndex) => m_Ranges[cameraIndex].transparentEnd > m_Ranges[cameraIndex].opaqueStart;
 
     /// <summary>Draws one camera's opaque or transparent batches with the lit shader already current.</summary>
     public int Draw(int cameraIndex, bool transparent, LitShader shader)
@@ -243,5 +282,6 @@ internal sealed unsafe class MeshBatcher : IDisposable
         if (m_Buffer != 0) Rlgl.UnloadVertexBuffer(m_Buffer);
         m_Buffer = 0;
         m_BufferCapacity = 0;
+        m_UploadedCount = 0;
     }
 }
