@@ -159,7 +159,7 @@ public static class Program
             }
             using var backend = new RaylibBackend(o.width, o.height, "Gadget Run") { screenshotPath = o.screenshot };
             backend.Initialize(ctx);
-            GameRunner.Run(ctx, backend, o.frames);
+            GameRunner.Run(ctx, backend, o.frames, run is null ? null : run.AfterFrame);
             return RunExit(run);
         }
     }
