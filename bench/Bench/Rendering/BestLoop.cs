@@ -35,7 +35,8 @@ internal sealed unsafe class BestLoop : IDisposable
         out vec2 fragUv;
         out vec3 fragWorld;
         void main() {
-            fragColor = vertexColor;
+            // Stored halved, so light brighter than the surface's colour survives 8 bits.
+            fragColor = vec4(vertexColor.rgb * 2.0, vertexColor.a);
             fragUv = vertexTexCoord;
             fragWorld = vertexPosition;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -376,7 +377,7 @@ internal sealed unsafe class BestLoop : IDisposable
                 Vector3 lit = new Vector3(surface.X, surface.Y, surface.Z) * (unlit ? Vector3.One : Light(wn)) + (textured ? Vector3.Zero : emission);
                 b.positions.Add(Vector3.Transform(pos[k], w));
                 b.uvs.Add(k < uv.Length ? new Vector2(uv[k].X, 1f - uv[k].Y) : Vector2.Zero);
-                b.colors.Add(GlSpace.ToColor(new EColor(lit.X, lit.Y, lit.Z, surface.W)));
+                b.colors.Add(GlSpace.ToColor(new EColor(lit.X / 2f, lit.Y / 2f, lit.Z / 2f, surface.W)));
             }
         }
         int back = front + pos.Length;

@@ -95,21 +95,23 @@ public static class LevelFrameWindow
             var game = new List<double>();
             var bare = new List<double>();
             var ratios = new List<double>();
+            var cpuRatios = new List<double>();
             for (int r = 0; r < rounds; r++)
             {
-                double g = Time(Game, frames), b = Time(Best, frames);
+                ((double g, double gc), (double b, double bc)) = (Time(Game, frames), Time(Best, frames));
                 game.Add(g);
                 bare.Add(b);
                 ratios.Add(g / b);
+                cpuRatios.Add(gc / bc);
             }
             (long differing, int worst) = Compare(renderer, list, vp, best, dir, level, rs);
             var ci = CultureInfo.InvariantCulture;
             Console.WriteLine(string.Format(ci,
-                "level {0} frame {1}: game {2:F3} ms, best loop {3:F3} ms, ratio {4:F3} (median of {5} rounds of {6} frames; rounds {7}); {8} meshes ({9} copies in {10} calls) against {11} baked calls of {12} vertices; {13} shadows, {14} particles, {15} world quads, {16} world texts; pixels differing by more than {17}: {18} of {19} (largest difference {20}){21}",
+                "level {0} frame {1}: game {2:F3} ms, best loop {3:F3} ms, ratio {4:F3} (median of {5} rounds of {6} frames; rounds {7}), processor time ratio {22:F3}; {8} meshes ({9} copies in {10} calls) against {11} baked calls of {12} vertices; {13} shadows, {14} particles, {15} world quads, {16} world texts; pixels differing by more than {17}: {18} of {19} (largest difference {20}){21}",
                 level, c.frameCount, Median(game), Median(bare), Median(ratios), rounds, frames, string.Join(" ", ratios.Select(x => x.ToString("F3", ci))),
                 list.meshes.Count, renderer.meshInstances, renderer.drawCalls, best.drawCalls, best.vertices, list.shadows.Count, list.particles.Count,
                 list.worldQuads.Count, list.texts.Count, SameWithin, differing, (long)vp.width * vp.height, worst,
-                best.inexact > 0 ? $"; {best.inexact} textured glowing draws the plain loop cannot light exactly" : ""));
+                best.inexact > 0 ? $"; {best.inexact} textured glowing draws the plain loop cannot light exactly" : "", Median(cpuRatios)));
             return 0;
         }
         finally
@@ -127,11 +129,16 @@ public static class LevelFrameWindow
         backend.Present(ctx);
     }
 
-    private static double Time(Action frame, int frames)
+    /// <summary>Wall-clock and processor milliseconds per frame (all threads, the rasterizer's too) over a block of frames.</summary>
+    private static (double wall, double cpu) Time(Action frame, int frames)
     {
+        using Process self = Process.GetCurrentProcess();
+        TimeSpan cpu = self.TotalProcessorTime;
         long start = Stopwatch.GetTimestamp();
         for (int i = 0; i < frames; i++) frame();
-        return Stopwatch.GetElapsedTime(start).TotalMilliseconds / frames;
+        double wall = Stopwatch.GetElapsedTime(start).TotalMilliseconds / frames;
+        self.Refresh();
+        return (wall, (self.TotalProcessorTime - cpu).TotalMilliseconds / frames);
     }
 
     private static double Median(List<double> v)

@@ -47,6 +47,7 @@ internal sealed unsafe class MeshBatcher : IDisposable
     private long[] m_SortKeys = new long[256];
     private float[] m_Distances = new float[256];
     private int[] m_Order = new int[256];
+    private readonly StaticBake m_Static = new();
     private uint m_Buffer;
     private MeshInstance[] m_Uploaded = Array.Empty<MeshInstance>();
     private int m_UploadedCount;
@@ -57,6 +58,9 @@ internal sealed unsafe class MeshBatcher : IDisposable
         m_Meshes = meshes;
         m_Textures = textures;
     }
+
+    /// <summary>The static draws' baked light, drawn before each camera's opaque batches.</summary>
+    public StaticBake bake => m_Static;
 
     /// <summary>Instanced calls of the last prepared frame, all cameras.</summary>
     public int batchCount => m_Batches.Count;
@@ -72,6 +76,7 @@ internal sealed unsafe class MeshBatcher : IDisposable
         m_Batches.Clear();
         m_InstanceCount = 0;
         vertexCount = 0;
+        m_Static.Prepare(list);
         List<MeshDraw> draws = list.meshes;
         int n = draws.Count;
         if (m_Flags.Length < n)
@@ -92,7 +97,7 @@ internal sealed unsafe class MeshBatcher : IDisposable
         {
             CameraDraw cam = list.cameras[c];
             ref CameraRange r = ref m_Ranges[c];
-            KeysFor(cam, draws);
+            KeysFor(c, cam, draws);
             r.opaqueStart = m_Batches.Count;
             int count = 0;
             for (int i = 0; i < n; i++)
@@ -116,6 +121,7 @@ internal sealed unsafe class MeshBatcher : IDisposable
             Emit(draws, count);
             r.transparentEnd = m_Batches.Count;
         }
+        vertexCount += m_Static.vertexCount;
         Upload();
     }
 
@@ -123,6 +129,7 @@ internal sealed unsafe class MeshBatcher : IDisposable
     private void Describe(in MeshDraw d, int index)
     {
         m_Fine[index] = -1;
+        if (m_Static.active && StaticBake.Takes(d)) return;
         if (!m_Meshes.TryGet(d.mesh, out _, out int slot)) return;
         m_Fine[index] = slot;
         m_Coarse[index] = d.mesh.coarse is { } low && m_Meshes.TryGet(low, out _, out int lowSlot) ? lowSlot : -1;
@@ -134,12 +141,13 @@ internal sealed unsafe class MeshBatcher : IDisposable
     }
 
     /// <summary>Sort keys of one camera's draws: -1 for those it does not see, the coarse mesh for the tiny ones.</summary>
-    private void KeysFor(in CameraDraw cam, List<MeshDraw> draws)
+    private void KeysFor(int cameraIndex, in CameraDraw cam, List<MeshDraw> draws)
     {
         Frustum view = Frustum.FromViewProjection(cam.view * cam.projection);
         float tanHalf = MathF.Tan(cam.fieldOfView * 0.5f * MathF.PI / 180f);
         // Pixels per world unit at distance 1 (perspective) or at any distance (orthographic).
         float scale = cam.orthographic ? cam.pixelRect.height / (2f * MathF.Max(cam.orthographicSize, 1e-4f)) : cam.pixelRect.height / (2f * MathF.Max(tanHalf, 1e-4f));
+        m_Static.PrepareCamera(cameraIndex, cam, scale, view);
         for (int i = 0; i < draws.Count; i++)
         {
             m_CameraKeys[i] = -1;
@@ -234,7 +242,7 @@ internal sealed unsafe class MeshBatcher : IDisposable
     public long uploadedInstances { get; private set; }
 
     /// <summary>Whether a camera has any mesh to draw in the prepared frame.</summary>
-    public bool DrawsMeshes(int cameraIndex) => m_Ranges[cameraIndex].transparentEnd > m_Ranges[cameraIndex].opaqueStart;
+    public bool DrawsMeshes(int cameraIndex) => m_Ranges[cameraIndex].transparentEnd > m_Ranges[cameraIndex].opaqueStart || m_Static.Draws(cameraIndex);
 
     /// <summary>Draws one camera's opaque or transparent batches with the lit shader already current.</summary>
     public int Draw(int cameraIndex, bool transparent, LitShader shader)
@@ -279,6 +287,7 @@ internal sealed unsafe class MeshBatcher : IDisposable
 
     public void Dispose()
     {
+        m_Static.Dispose();
         if (m_Buffer != 0) Rlgl.UnloadVertexBuffer(m_Buffer);
         m_Buffer = 0;
         m_BufferCapacity = 0;

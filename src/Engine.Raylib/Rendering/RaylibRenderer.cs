@@ -48,6 +48,9 @@ internal sealed class RaylibRenderer : IDisposable
 
     public int uploadedMeshes => m_Meshes.uploadedCount;
 
+    /// <summary>Times the static meshes' light was baked.</summary>
+    public int staticBakes => m_Batcher.bake.bakes;
+
     public int uploadedTextures => m_Textures.uploadedCount;
 
     /// <summary>Frees the GPU copies of meshes and textures the engine no longer has (a closed level's, after a collection).</summary>
@@ -256,6 +259,7 @@ internal sealed class RaylibRenderer : IDisposable
         if (m_Lit.ready)
         {
             m_Lit.Begin(list.lighting, cam);
+            if (!transparent && m_Batcher.bake.Draws(index) && m_Lit.UseBaked()) drawCalls += m_Batcher.bake.Draw(index);
             drawCalls += m_Batcher.Draw(index, transparent, m_Lit);
             m_Lit.End();
             return;
