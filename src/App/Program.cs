@@ -182,7 +182,7 @@ public static class Program
             bool played = run is null && o.frames < 0 && o.screenshot is null && !o.sizeGiven && o.levelMap == 0;
             using var backend = new RaylibBackend(o.width, o.height, "Gadget Run") { screenshotPath = o.screenshot, rememberPlacement = played };
             backend.Initialize(ctx);
-            GameRunner.Run(ctx, backend, o.frames);
+            GameRunner.Run(ctx, backend, o.frames, run is null ? null : run.AfterFrame);
             return RunExit(run);
         }
     }
