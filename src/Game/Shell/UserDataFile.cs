@@ -220,11 +220,15 @@ public static class UserDataFile
         "curRoleId", "skins", "speedLevel", "enduranceLevel", "armLengthLevel",
     };
 
+    /// <summary>Members added after the first saves were made: known, but a save from before them rightly lacks them.</summary>
+    public static readonly string[] OptionalMembers = { "levelStars" };
+
     // A byte flipped inside a member's name leaves one member missing and an unknown one beside it.
     private static void Fields(JsonElement root, List<string> fields)
     {
         var missing = Members.Where(m => !root.TryGetProperty(m, out _)).ToList();
-        var unknown = root.EnumerateObject().Select(p => p.Name).Where(n => Array.IndexOf(Members, n) < 0).Distinct().ToList();
+        var unknown = root.EnumerateObject().Select(p => p.Name)
+            .Where(n => Array.IndexOf(Members, n) < 0 && Array.IndexOf(OptionalMembers, n) < 0).Distinct().ToList();
         if (missing.Count > 0) fields.Add($"has no {Quoted(missing)} (left at {(missing.Count == 1 ? "its default" : "their defaults")})");
         if (unknown.Count > 0) fields.Add($"holds the unknown {(unknown.Count == 1 ? "field" : "fields")} {Quoted(unknown)} (not read)");
     }
