@@ -37,5 +37,21 @@ internal static class KeyMap
             if (RL.IsKeyPressed(rl)) input.KeyDown(key);
             if (RL.IsKeyReleased(rl)) input.KeyUp(key);
         }
+        // A key pressed and let go between two frames leaves no state behind, only an entry in the press queue.
+        for (int rl = RL.GetKeyPressed(); rl != 0; rl = RL.GetKeyPressed())
+            FeedQueued(input, (KeyboardKey)rl, RL.IsKeyPressed((KeyboardKey)rl) || RL.IsKeyDown((KeyboardKey)rl));
+    }
+
+    /// <summary>A press from the queue that the key states missed becomes a press and a release in this frame.</summary>
+    internal static void FeedQueued(InputState input, KeyboardKey rl, bool seenByState)
+    {
+        if (seenByState) return;
+        foreach ((KeyboardKey r, KeyCode key) in s_Map)
+        {
+            if (r != rl) continue;
+            input.KeyDown(key);
+            input.KeyUp(key);
+            return;
+        }
     }
 }

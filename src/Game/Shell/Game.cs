@@ -249,6 +249,9 @@ public class Game : Component
         }
     }
 
+    /// <summary>The notice dialog when one was made, without making it.</summary>
+    internal NoticePanel? noticePanelIfMade => Exists(m_NoticePanel) ? m_NoticePanel : null;
+
     public NoticePanel? ShowNoticePanel(string content) => ShowNoticePanel(content, null);
 
     /// <summary>A one-button notice titled with the localized "prompt".</summary>

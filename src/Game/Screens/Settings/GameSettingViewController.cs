@@ -75,14 +75,14 @@ public class GameSettingViewController : ViewController, UISettingListener
 
     public void OnSoundToggle(bool isOn)
     {
-        GameDebug.LogError(string.Format(CultureInfo.InvariantCulture, "设置音效开关：{0}", isOn));
+        GameDebug.Log(string.Format(CultureInfo.InvariantCulture, "设置音效开关：{0}", isOn));
         m_SettingPanelData.soundOn = isOn;
         if (setting is { } s) s.soundEffect = isOn;
     }
 
     public void OnVibrationToggle(bool isOn)
     {
-        GameDebug.LogError(string.Format(CultureInfo.InvariantCulture, "设置震动开关：{0}", isOn));
+        GameDebug.Log(string.Format(CultureInfo.InvariantCulture, "设置震动开关：{0}", isOn));
         m_SettingPanelData.vibrationOn = isOn;
         if (setting is { } s && s.vibration != isOn) s.vibration = isOn;
     }

@@ -32,6 +32,15 @@ public class SettingPanel : PanelCommon
     public Button? bingingBtn;
     public Button? reviewBtn;
     public Button? websiteBtn;
+
+    /// <summary>The test-mode switch's row, shown only to developers.</summary>
+    public GameObject? testingRow;
+
+    /// <summary>The game runs with the developer flag, so the test-mode switch shows.</summary>
+    public static bool showTestingMode;
+
+    /// <summary>String-table key of the notice that a link could not be opened.</summary>
+    public const string LinkFailedKey = "link_failed";
     public GameObject? shareRewardGo;
     public Text? shareRewardText;
     public SettingPanelData? m_SettingPanelData;
@@ -84,18 +93,21 @@ public class SettingPanel : PanelCommon
         ShowLink(reviewBtn, OpensReview(Application.platform) ? c?.reviewUrl : null);
         ShowLink(bingingBtn, c?.socialUrl);
         ShowLink(websiteBtn, c?.websiteUrl);
+        testingRow?.SetActive(showTestingMode);
     }
 
     private static void ShowLink(Button? button, string? url) => button?.gameObject.SetActive(!string.IsNullOrEmpty(url));
 
     private static void Open(string? url)
     {
-        if (!string.IsNullOrEmpty(url)) Application.OpenURL(url);
+        if (string.IsNullOrEmpty(url) || Application.OpenURL(url)) return;
+        GameDebug.LogError($"the link '{url}' could not be opened");
+        Game.Instance?.ShowNoticePanel(Localization.instance.GetValue(LinkFailedKey));
     }
 
     public void OnMusicToggle(bool isOn)
     {
-        GameDebug.LogError("music toggle");
+        GameDebug.Log("music toggle");
         listener?.OnMusicToggle(isOn);
     }
 
