@@ -10,6 +10,8 @@ using GadgetRun.Engine.UI;
 using GadgetRun.Foundation;
 using GadgetRun.Level.AutoPlay;
 using GadgetRun.Level.Controller;
+using GadgetRun.Screens;
+using GadgetRun.Screens.Controls;
 using GadgetRun.Screens.Hud;
 using GadgetRun.Screens.LevelList;
 using GadgetRun.Screens.Loading;
@@ -43,7 +45,7 @@ public sealed class Tour
     private const int FastForward = 8;
 
     public static readonly string[] Screens =
-        { "boot", "loading", "hud", "upgrades", "shop", "levels", "run", "end", "won", "bonus", "lost", "settings", "language" };
+        { "boot", "loading", "hud", "upgrades", "shop", "levels", "run", "end", "won", "bonus", "lost", "settings", "controls", "language" };
 
     private readonly string m_Dir;
     private readonly IReadOnlyList<LanguageType> m_Languages;
@@ -223,6 +225,16 @@ public sealed class Tour
             foreach (object? o in Until(() => (settings = EngineObject.FindObjectOfType<SettingPanel>()) is { showAnimEnded: true })) yield return o;
             foreach (object? o in Seconds(ClickGuard)) yield return o;
             foreach (object? o in Shot(lang, n++)) yield return o;
+
+            // The controls help, reached from the settings, and back to them.
+            Begin(lang, n);
+            foreach (object? o in Tap(Need(settings!.controlsBtn, "the controls button"))) yield return o;
+            ControlsPanel? controls = null;
+            foreach (object? o in Until(() => (controls = EngineObject.FindObjectOfType<ControlsPanel>()) is { showAnimEnded: true })) yield return o;
+            foreach (object? o in Shot(lang, n++)) yield return o;
+            foreach (object? o in Tap(Need(controls!.transform.Find("Card/Back"), "the controls' back button"))) yield return o;
+            foreach (object? o in Until(() => !EngineObject.Exists(controls) && ScreenKeys.IsTop(settings.m_Controller) && settings.showAnimEnded)) yield return o;
+            foreach (object? o in Seconds(ClickGuard)) yield return o;
 
             Begin(lang, n);
             bool last = li == m_Languages.Count - 1;

@@ -29,8 +29,11 @@ internal static class KeyMap
 
     public static void Feed(InputState input)
     {
+        // Alt+Enter belongs to the window (fullscreen), not to the game's Enter.
+        bool alt = RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt);
         foreach ((KeyboardKey rl, KeyCode key) in s_Map)
         {
+            if (alt && rl == KeyboardKey.Enter && RL.IsKeyPressed(rl)) continue;
             if (RL.IsKeyPressed(rl)) input.KeyDown(key);
             if (RL.IsKeyReleased(rl)) input.KeyUp(key);
         }

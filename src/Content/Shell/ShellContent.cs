@@ -48,7 +48,7 @@ public static class ShellContent
         }
         try
         {
-            config.ApplyJson(File.ReadAllText(file), file);
+            config.ApplyJson(Engine.Storage.LimitedFile.ReadAllText(file, Engine.Storage.LimitedFile.SteeringBytes), file);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -14,8 +14,6 @@ public class MGame : Game
     protected MBattleDataConfig? m_BattleDataConfig;
     protected MGameData? m_GameData;
 
-    private readonly RealRandom m_Random = new();
-
     public static MGame? instance => Instance as MGame;
 
     public override GameData? data => m_GameData;
@@ -79,16 +77,7 @@ public class MGame : Game
 
     public override BattleData GetBattleData(int level, int mapId)
     {
-        var bd = new GameBattleData { level = level };
-        if (mapId > 0)
-        {
-            bd.mapId = mapId;
-        }
-        else
-        {
-            int loop = Math.Max(1, m_BattleDataConfig?.loopMaxLevel ?? 4);
-            bd.mapId = level <= loop ? level : m_Random.Random(1, loop + 1);
-        }
+        var bd = new GameBattleData { level = level, mapId = LevelMaps.MapFor(level, mapId, m_BattleDataConfig?.loopMaxLevel ?? 4) };
         bd.firstTimeLevelGame = HasPlayedLevel < level;
         if (bd.firstTimeLevelGame) HasPlayedLevel = level;
         MGameUser? u = MUser;
@@ -105,8 +94,6 @@ public class MGame : Game
         }
         return bd;
     }
-
-    protected override void OnDestroy() => m_Random.Dispose();
 
     // A phone may end a game in the background without warning, so everything is written when it goes there.
     protected override void OnApplicationPause(bool paused)

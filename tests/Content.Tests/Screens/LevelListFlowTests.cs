@@ -47,6 +47,18 @@ public class LevelListFlowTests : IDisposable
     }
 
     [Fact]
+    public void A_locked_tile_shows_only_its_locked_face_and_a_playable_one_only_its_open_face()
+    {
+        MapListPanel p = Open();
+        foreach (MapListItem t in p.itemList)
+        {
+            bool playable = t.level <= Reached;
+            Assert.True(t.activeGo!.activeInHierarchy == playable, $"level {t.level}: open face shown is {!playable}");
+            Assert.True(t.disactiveGo!.activeInHierarchy == !playable, $"level {t.level}: locked face shown is {playable}");
+        }
+    }
+
+    [Fact]
     public void Replaying_level_three_plays_it_and_next_goes_on_at_the_level_reached()
     {
         MapListPanel p = Open();

@@ -1,3 +1,4 @@
+using GadgetRun.Battle;
 using GadgetRun.Engine.Logging;
 using GadgetRun.Level.AutoPlay;
 using GadgetRun.Screens.Hud;
@@ -78,6 +79,46 @@ public class ResultEdgeTests
         Assert.Equal(2, Filled());
         rig.host.RunSeconds(ResultSceneUI.StarInterval);
         Assert.Equal(3, Filled());
+    }
+
+    private static MResultSceneUI ShowResult(ScreensFixture f, bool win, int stars)
+    {
+        f.scene.GotoResultScene(new BattleResult { win = win, level = 1, mapId = 1, star = stars, score = 10 });
+        MResultSceneUI? r = null;
+        Assert.True(f.host.RunUntil(() => (r = EngineObject.FindObjectOfType<MResultSceneUI>()) is not null, 60));
+        return r!;
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_won_result_fills_as_many_of_its_three_stars_as_it_earned(int earned)
+    {
+        using var f = new ScreensFixture();
+        MResultSceneUI result = ShowResult(f, true, earned);
+        f.host.RunSeconds(4 * ResultSceneUI.StarInterval);
+        Star[] stars = result.starParent!.GetComponentsInChildren<Star>(false);
+        Assert.Equal(3, stars.Length);
+        Assert.Equal(earned, stars.Count(s => s.starIcon!.activeSelf));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_late_buttons_are_hidden_until_their_delay_has_passed(bool win)
+    {
+        using var f = new ScreensFixture();
+        MResultSceneUI result = ShowResult(f, win, 3);
+        f.host.Step(2);
+        GameObject[] late = result.delayShowObjs.Append(result.loseItBtn!).ToArray();
+        Assert.All(late, go => Assert.False(go.activeSelf, go.name + " shows at once"));
+        f.host.RunSeconds(MResultSceneUI.DelayShowTime + 0.1f);
+        Assert.All(result.delayShowObjs, go => Assert.True(go.activeSelf, go.name + " never shows"));
+        Assert.False(result.loseItBtn!.activeSelf, "the way out of a loss shows before its own delay");
+        f.host.RunSeconds(MResultSceneUI.LoseItDelay - MResultSceneUI.DelayShowTime);
+        Assert.True(result.loseItBtn.activeSelf);
     }
 
     [Fact]

@@ -116,6 +116,21 @@ public class ShopFlowTests : IDisposable
         Assert.Equal(new[] { 3 }, f.user.skins);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(6)]
+    public void Opening_selects_the_skin_worn(int worn)
+    {
+        if (worn != ConstantData.defaultSkin) f.user.skins.Add(worn);
+        f.user.UpdateCurSkinId(worn);
+        SkinsListPanel p = Open();
+        Assert.Equal(new[] { worn }, p.items.Where(i => i.selected).Select(i => i.Id));
+        Assert.False(p.buyBtn!.activeSelf);
+        Assert.Equal((worn, worn), (f.scene.mBattleController!.skinId, ShownSkin()));
+    }
+
     [Fact]
     public void Too_few_coins_shows_the_notice_and_changes_nothing()
     {

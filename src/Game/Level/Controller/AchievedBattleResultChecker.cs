@@ -20,6 +20,7 @@ public class AchievedBattleResultChecker : BattleResultChecker
         score = ResultScore + MathF.Max(0f, m_MBattleController?.me?.score ?? 0f),
         star = ResultStars,
         win = m_MBattleController?.win ?? false,
+        place = m_MBattleController?.GetComponent<Feedback.EndRaceResponse>()?.resultPlace ?? 0,
         me = null,
     };
 }

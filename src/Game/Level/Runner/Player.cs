@@ -5,6 +5,7 @@ using GadgetRun.Foundation;
 using GadgetRun.Level.Assembly;
 using GadgetRun.Level.Controller;
 using GadgetRun.Level.Enemies;
+using GadgetRun.Level.Feedback;
 using GadgetRun.Level.Obstacles;
 using GadgetRun.Shell;
 
@@ -240,10 +241,26 @@ public class Player : AssemblerBattleRole
         InputActionSign(ActionStateType.attack);
     }
 
+    /// <summary>Hits taken and lived through, for what watches the level.</summary>
+    public int hurtCount { get; private set; }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        // The responses the runner shows (its pop, its flash) are made with it, not in play.
+        if (GetComponent<ScalePop>() is null) gameObject.AddComponent<ScalePop>();
+        HitFlash.On(gameObject);
+    }
+
     public override void ReceiveDamage(int damage)
     {
         base.ReceiveDamage(damage);
         GameDebug.Log($"{name} ReceiveDamage:{damage}");
+        if (dead || damage <= 0 || !isLocalPlayer) return;
+        hurtCount++;
+        LevelFeedback? fb = mBattleController?.feedback;
+        fb?.Flash(GetComponent<HitFlash>(), FlashKind.Red);
+        fb?.Punch(LevelFeedback.HurtPunch);
     }
 
     protected override void Update()

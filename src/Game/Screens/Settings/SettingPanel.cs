@@ -26,6 +26,8 @@ public class SettingPanel : PanelCommon
     public SettingPanelToggle? musicPanelToggle;
     public SettingPanelToggle? soundPanelToggle;
     public SettingPanelToggle? vibrationToggle;
+    public SettingPanelToggle? reducedMotionToggle;
+    public Button? controlsBtn;
     public ListTogglesGroup? languageTogglesGroup;
     public Button? bingingBtn;
     public Button? reviewBtn;
@@ -65,6 +67,7 @@ public class SettingPanel : PanelCommon
         SetSwitch(musicPanelToggle, panelData.musicOn);
         SetSwitch(soundPanelToggle, panelData.soundOn);
         SetSwitch(vibrationToggle, panelData.vibrationOn);
+        SetSwitch(reducedMotionToggle, panelData.reducedMotionOn);
         languageTogglesGroup?.Init(OnLanguageSelect, (int)panelData.languageType);
     }
 
@@ -81,6 +84,7 @@ public class SettingPanel : PanelCommon
         if (musicPanelToggle is not null) musicPanelToggle.onToggleValue = OnMusicToggle;
         if (soundPanelToggle is not null) soundPanelToggle.onToggleValue = OnSoundToggle;
         if (vibrationToggle is not null) vibrationToggle.onToggleValue = OnVibrationToggle;
+        if (reducedMotionToggle is not null) reducedMotionToggle.onToggleValue = OnReducedMotionToggle;
         // An empty notice key would only look up and show the table's complaint about it.
         if (settingNoticeText is not null)
             settingNoticeText.text = string.IsNullOrEmpty(settingNotice) ? "" : Localization.instance.GetValue(settingNotice);
@@ -103,7 +107,7 @@ public class SettingPanel : PanelCommon
 
     public void OnMusicToggle(bool isOn)
     {
-        GameDebug.LogError("music toggle");
+        GameDebug.Log("music toggle");
         listener?.OnMusicToggle(isOn);
     }
 
@@ -112,6 +116,11 @@ public class SettingPanel : PanelCommon
     public void OnVibrationToggle(bool isOn) => listener?.OnVibrationToggle(isOn);
 
     public void OnTestingModeToggle(bool isOn) => listener?.OnTestMode(isOn);
+
+    public void OnReducedMotionToggle(bool isOn) => listener?.OnReducedMotionToggle(isOn);
+
+    /// <summary>Opens the controls help over the settings; its back comes back here.</summary>
+    public void OnClickControls() => GadgetRun.Screens.Controls.ControlsViewController.OpenFrom(this, true);
 
     public void OnLanguageSelect(int type)
     {
