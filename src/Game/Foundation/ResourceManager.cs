@@ -46,8 +46,11 @@ public class ResourceManager
     private static T? LoadResolved<T>(string path) where T : class
     {
         T? asset = Resources.Load<T>(path);
-        if (asset is null) GameDebug.LogShowy("Load failed  filePath: " + path);
-        return asset;
+        if (asset is not null) return asset;
+        GameDebug.LogShowy("Load failed  filePath: " + path);
+        // Every sound asked for ships with the game; one that does not load is silence, named once.
+        if (typeof(T) == typeof(AudioClip)) EngineContext.Current.Resources.ReportMissing(path, "it stays silent");
+        return null;
     }
 
     public static T? LoadPrefab<T>(string assetPath) where T : class =>

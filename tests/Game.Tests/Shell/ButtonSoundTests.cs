@@ -1,3 +1,4 @@
+using GadgetRun.Engine.Logging;
 using GadgetRun.Engine.UI;
 using GadgetRun.Shell;
 
@@ -79,6 +80,6 @@ public class ButtonSoundTests : IDisposable
         m_Host.Step();
         button.onClick.Invoke();
         Assert.Equal(1, clicks);
-        Assert.True(m_Host.context.Log.Contains("clip null！"));
+        Assert.True(m_Host.context.Log.Contains("resource 'Shared/UI/Sound/sound_click_ui' is missing; it stays silent", LogLevel.Error));
     }
 }
