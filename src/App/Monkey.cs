@@ -14,6 +14,7 @@ using GadgetRun.Level.Controller;
 using GadgetRun.Screens.Hud;
 using GadgetRun.Screens.Loading;
 using GadgetRun.Screens.Result;
+using GadgetRun.Screens.Settings;
 using GadgetRun.Shell;
 using GadgetRun.UI;
 
@@ -74,7 +75,7 @@ public sealed class Monkey
 
     /// <summary>The last events sent, with the screen each left, printed when a check fails.</summary>
     private readonly Queue<string> m_Trail = new();
-    private const int TrailLength = 320;
+    private const int TrailLength = 60;
     private string m_Last = "";
 
     /// <param name="resize">Asks for a new window (or screen) size in pixels.</param>
@@ -328,7 +329,9 @@ public sealed class Monkey
     private static string Census()
     {
         List<NoticePanel> notices = EngineObject.FindObjectsOfType<NoticePanel>();
-        return $"{EngineObject.FindObjectsOfType<MGame>().Count} game(s); notices: {string.Join(", ", notices.Select(n => $"{(n.isShowingNotice ? "showing" : "hidden")}{(ReferenceEquals(n, MGame.instance?.noticePanel) ? " (the game's)" : "")}"))}";
+        List<GameSettingViewController> settings = EngineObject.FindObjectsOfType<GameSettingViewController>();
+        string tops = string.Join(", ", settings.Select(c => $"{(GadgetRun.Screens.ScreenKeys.IsTop(c) ? "top" : "under")} panel={(c.panel is { } p ? (p.gameObject.activeInHierarchy ? "shown" : "hidden") + (p.showAnimEnded ? "" : ", still fading in") : "none")}"));
+        return $"time scale {Time.timeScale}; settings screens: {tops}; {EngineObject.FindObjectsOfType<MGame>().Count} game(s); notices: {string.Join(", ", notices.Select(n => $"{(n.isShowingNotice ? "showing" : "hidden")}{(ReferenceEquals(n, MGame.instance?.noticePanel) ? " (the game's)" : "")}"))}";
     }
 
     /// <summary>The screen on top, with a notice over it if one shows, to name where the monkey was.</summary>
