@@ -8,9 +8,10 @@ public sealed class MonkeyLinks : ILinkOpener
 {
     public int opened;
 
-    public void OpenUrl(string url)
+    public bool OpenUrl(string url)
     {
         opened++;
         EngineLog.Info($"monkey: would open '{url}'");
+        return true;
     }
 }

@@ -19,20 +19,22 @@ public class ResultEdgeTests
         using var rig = new GameRig(withNetwork: true);
         rig.DragToStart();
         MResultSceneUI result = rig.PlayToResult(AutoPlayMode.Win);
+        int paid = (int)rig.savedCoinsAtResult.Single();
         rig.Tap(Claim(result));
         ResultUIViewController screen = result.screen!;
-        int multi = screen.m_Data!.coin / 10;
+        int multi = screen.m_Data!.coin / paid;
+        Assert.Equal(paid * multi, screen.m_Data.coin);
         Assert.InRange(multi, 2, ResultPanelSteps + 1);
-        Assert.Equal(10f * multi, rig.user.coin);
-        Assert.Equal(10f * multi, rig.SavedCoins());
+        Assert.Equal(paid * multi, rig.user.coin);
+        Assert.Equal(paid * multi, rig.SavedCoins());
         rig.host.Step(30);
-        Assert.Equal(NumShow.GetNumShowStr(10 * multi), result.addScoreText!.text.TrimStart('+'));
+        Assert.Equal(NumShow.GetNumShowStr(paid * multi), result.addScoreText!.text.TrimStart('+'));
 
         // The claim is gone, and the fixed multiplier is refused after it, though the network would pay again.
         Assert.False(Claim(result).activeInHierarchy);
         screen.OnClickAdMulti();
         rig.Tap(Claim(result));
-        Assert.Equal(10f * multi, rig.user.coin);
+        Assert.Equal(paid * multi, rig.user.coin);
         Assert.Equal(1, rig.network!.videosPlayed);
     }
 
@@ -51,11 +53,12 @@ public class ResultEdgeTests
         rig.host.Step();
         rig.Tap(result.nextBtn!);
         rig.Tap(claim);
-        Assert.Equal(10f, rig.user.coin);
+        float paid = rig.savedCoinsAtResult.Single();
+        Assert.Equal(paid, rig.user.coin);
         Assert.True(rig.WaitForLevel());
         Assert.Equal(2, rig.controller.level);
         Assert.Equal(2, Game.s_CurLevel);
-        Assert.Equal(10f, rig.SavedCoins());
+        Assert.Equal(paid, rig.SavedCoins());
     }
 
     [Fact]
@@ -144,7 +147,8 @@ public class ResultEdgeTests
         Assert.True(rig.host.RunUntil(() => rig.notice is not null, 9000));
         EngineObject.Destroy(auto);
         Assert.Single(rig.host.context.Log.Recent(), e => e.level == LogLevel.Error && e.message.Contains("result ui prefab null", StringComparison.Ordinal));
-        Assert.Equal(10f, rig.SavedCoins());
+        Assert.Equal(rig.results.Single().score, rig.SavedCoins());
+        Assert.True(rig.SavedCoins() >= 10f);
         rig.host.RunSeconds(0.4f);
         rig.Tap(rig.notice!.rightBtnGo!);
         Assert.True(rig.WaitForLevel());

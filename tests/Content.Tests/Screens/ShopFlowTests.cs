@@ -53,6 +53,31 @@ public class ShopFlowTests : IDisposable
     }
 
     [Fact]
+    public void The_worn_skin_reads_as_worn_and_a_bought_one_pops_with_its_caption_for_a_moment()
+    {
+        SkinsListPanel p = Open(coins: 1000, owned: 3);
+        SkinsItem one = Item(p, 1), two = Item(p, 2), three = Item(p, 3);
+        Assert.True(one.selected);
+        Assert.True(one.wornGo!.activeSelf);
+        Assert.False(one.confirmBtn!.activeSelf);
+        Assert.All(new[] { two, three }, i => Assert.False(i.wornGo!.activeSelf));
+        // Another owned skin can be chosen; the worn one cannot be chosen again.
+        f.Tap(three);
+        Assert.True(three.confirmBtn!.activeSelf);
+        Assert.False(one.confirmBtn.activeSelf);
+
+        f.Tap(two);
+        f.Tap(p.buyBtn!.GetComponent<Button>()!);
+        Assert.True(two.unlock);
+        Assert.True(two.celebrateGo!.activeSelf);
+        Assert.True(two.celebrating);
+        f.host.RunSeconds(SkinsItem.CelebrateSeconds + 0.1f);
+        Assert.False(two.celebrateGo.activeSelf);
+        Assert.Equal(Vector3.One, two.transform.localScale);
+        Assert.False(one.celebrateGo!.activeSelf);
+    }
+
+    [Fact]
     public void Buying_a_skin_with_exactly_its_price_takes_the_coins_saves_and_confirming_makes_it_the_profiles()
     {
         SkinsListPanel p = Open(coins: 1000);
