@@ -48,8 +48,10 @@ public class ResourceManager
         T? asset = Resources.Load<T>(path);
         if (asset is not null) return asset;
         GameDebug.LogShowy("Load failed  filePath: " + path);
-        // Every sound asked for ships with the game; one that does not load is silence, named once.
-        if (typeof(T) == typeof(AudioClip)) EngineContext.Current.Resources.ReportMissing(path, "it stays silent");
+        // Every sound asked for ships in the resource folder; one that does not load is silence, named once. Without
+        // any resource folder (a bare engine) nothing could load, and that was said when the folder was looked for.
+        ResourceCatalog catalog = EngineContext.Current.Resources;
+        if (typeof(T) == typeof(AudioClip) && catalog.roots.Count > 0) catalog.ReportMissing(path, "it stays silent");
         return null;
     }
 

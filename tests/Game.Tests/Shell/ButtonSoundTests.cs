@@ -74,6 +74,8 @@ public class ButtonSoundTests : IDisposable
         var go = new GameObject("b");
         Button button = go.AddComponent<Button>();
         m_Host.context.Resources.Register("Shared/UI/Sound/sound_click_ui", new object());
+        // A resource folder, as the game has, without the click sound in it.
+        m_Host.context.Resources.AddRoot(Path.GetTempPath());
         go.AddComponent<ButtonSFX>();
         int clicks = 0;
         button.onClick.AddListener(() => clicks++);

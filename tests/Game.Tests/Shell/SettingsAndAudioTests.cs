@@ -186,6 +186,8 @@ public class SettingsAndAudioTests : IDisposable
         RegisterSourceTemplate();
         AudioController ac = AudioController.instance;
         Assert.Null(ac.Play(null));
+        // A resource folder, as the game has, without the clip in it.
+        m_Host.context.Resources.AddRoot(Path.GetTempPath());
         Assert.Null(ac.PlayUISound("no_such_clip", 1f));
         Assert.Null(ac.PlayUISound("no_such_clip", 1f));
         // A sound that does not load is named once, however often it is asked for.
