@@ -370,6 +370,14 @@ def sound_hit():
     return finish(saturate(mix((thump, 0, 1.0), (slap, 0, 0.7)), 1.5))
 
 
+def sound_haptic():
+    """A short soft thump that stands in for a vibration pulse when motion is reduced."""
+    d = 0.09
+    thump = mul(tone(d, lambda t: 70 + 60 * math.exp(-t / 0.02)), env_exp(d, 0.025))
+    tick = mul(lowpass(noise(d, 29), 1800), env_exp(d, 0.006, attack=0.0005))
+    return finish(mix((thump, 0, 1.0), (tick, 0, 0.35)), loudness=0.22)
+
+
 def sound_hit_wall():
     d = 0.5
     crunch = mul(lowpass(noise(d, 18), lambda t: 500 + 4000 * math.exp(-t / 0.05)), env_exp(d, 0.09))
@@ -676,7 +684,7 @@ CLIPS = {
         sound_slide, sound_stake_broken, sound_stretch, sound_stretch_end, sound_win,
         sound_gate_grow, sound_gate_shrink, sound_confetti,
     ],
-    UI: [sound_click_ui, sound_scene_load, ui_scale, ui_scale_disappear, sound_coin],
+    UI: [sound_click_ui, sound_haptic, sound_scene_load, ui_scale, ui_scale_disappear, sound_coin],
     MUSIC: [pw_battle_01, pw_home_01],
 }
 

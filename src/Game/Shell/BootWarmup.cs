@@ -56,8 +56,20 @@ public sealed class BootWarmup
     /// <summary>Time one frame of the warm-up may spend building, in milliseconds; a template is never split.</summary>
     public const double FrameBudgetMs = 12;
 
+    /// <summary>
+    /// Time a frame may spend building in a window, where game time follows the clock: the overlay's fade-in lasts
+    /// as long whatever the frames cost, so the building fills it, and no frame comes near 50 ms.
+    /// </summary>
+    public const double WindowFrameBudgetMs = 30;
+
     /// <summary>Builds unbuilt templates for one frame: at least one, and more while the frame's budget lasts.</summary>
-    public void Step() => Build(FrameBudgetMs);
+    public void Step() => Build(m_Ctx.isHeadless ? FrameBudgetMs : WindowFrameBudgetMs);
+
+    /// <summary>
+    /// Whether the rest is built over the next frames rather than in one: in a window, where frames are not counted
+    /// against recordings. A headless run keeps its frame count, so recorded runs replay the same.
+    /// </summary>
+    public bool spreads => !m_Ctx.isHeadless;
 
     /// <summary>Builds every template still unbuilt now, in one frame: for the moment the overlay covers the screen.</summary>
     public void Finish() => Build(double.PositiveInfinity);

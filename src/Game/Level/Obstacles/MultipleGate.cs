@@ -1,4 +1,5 @@
 using System.Globalization;
+using GadgetRun.Foundation;
 using GadgetRun.Level.Feedback;
 using GadgetRun.Level.Runner;
 
@@ -8,6 +9,7 @@ namespace GadgetRun.Level.Obstacles;
 public class MultipleGate : Gate
 {
     public const string Title = "Size";
+    public const string TitleKey = "gate_size";
 
     public int addValue;
     public int multiValue;
@@ -30,8 +32,13 @@ public class MultipleGate : Gate
             blue = false;
         }
         if (text is not null && Exists(contentText)) contentText!.text = text;
-        if (Exists(titleText)) titleText!.text = Title;
+        if (Exists(titleText))
+        {
+            string title = Localization.instance.GetValue(TitleKey, out bool found);
+            titleText!.text = found ? title : Title;
+        }
         SetBlue(blue);
+        GetComponent<SizeGateShape>()?.Show(blue);
     }
 
     /// <summary>The scale change the gate gives a runner of scale <paramref name="s"/>.</summary>

@@ -309,17 +309,28 @@ public class Player : AssemblerBattleRole
 
     public void OnWin() => InputActionSign(ActionStateType.win);
 
+    /// <summary>Coins a win's burst pays per step of its multiplier; the burst shows as many coins.</summary>
+    public const int BurstCoinsPerMulti = 10;
+
+    public const int MaxFinishMultiplier = 5;
+
+    /// <summary>The win's multiplier: the runner's scale at the finish, rounded, from 1 to 5.</summary>
+    public static int FinishMultiplier(float scale) =>
+        float.IsFinite(scale) ? Math.Clamp((int)MathF.Round(scale, MidpointRounding.AwayFromZero), 1, MaxFinishMultiplier) : 1;
+
     public void OnWinMultiReward(int multiValue)
     {
         if (multiValue > m_Multi)
         {
             m_Multi = multiValue;
+            // The burst's coins are paid with the level's.
+            score += multiValue * BurstCoinsPerMulti;
             Vector3 p0 = transform.position;
             DoActionDelay.DelayAction(1f, static (self, _, multi) =>
             {
                 if (self is not Player r || !Exists(r)) return;
                 if (Game.Instance?.gameSetting?.vibration ?? false) LevelHaptics.Success();
-                r.StartCoroutine(r.CoinBurst(multi * 10, r.transform.position));
+                r.StartCoroutine(r.CoinBurst(multi * BurstCoinsPerMulti, r.transform.position));
             }, this, null, multiValue);
         }
         InputActionSign(ActionStateType.win);

@@ -98,6 +98,8 @@ public class MBattleMainUI : BattleMainUI, IMBattleController, IGateNumberView
         m_BattleController?.GameStart();
         ShowBattle();
         if (Exists(startObj)) startObj!.SetActive(false);
+        // The way back belongs to the home state: over the running track it only covers the way ahead.
+        if (Exists(backObj)) backObj!.SetActive(false);
     }
 
     /// <summary>Every drag the pad relays: true for a move with its offset, false for a release.</summary>
@@ -222,6 +224,7 @@ public class MBattleMainUI : BattleMainUI, IMBattleController, IGateNumberView
     public void OnBattleStart()
     {
         ShowBattle();
+        if (Exists(backObj)) backObj!.SetActive(false);
         if (Exists(battleAttackBtn)) battleAttackBtn!.SetActive(false);
         GameDebug.Log($"game start level：{level}  ");
     }
