@@ -13,5 +13,6 @@ run() {
   fi
 }
 run dotnet run -c Release --project bench/Bench -- --filter '*' --job Dry
+run dotnet run -c Release --no-build --project bench/Bench -- --level-build 10,30 --runs 1
 run dotnet run -c Release --no-build --project bench/Bench -- --enemies-window 60
 run dotnet run -c Release --no-build --project bench/Bench -- --level-frame-window 1 300 1 10

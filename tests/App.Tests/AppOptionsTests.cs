@@ -53,6 +53,13 @@ public class AppOptionsTests
     [InlineData("--through", "0")]
     [InlineData("--through", "3")]
     [InlineData("--through", "3", "--level", "5", "--autoplay", "win")]
+    [InlineData("--through", "59653", "--autoplay", "win")]
+    [InlineData("--through", "100000", "--level", "80000", "--autoplay", "lose")]
+    [InlineData("--data-dir", "")]
+    [InlineData("--data-dir", "  ")]
+    [InlineData("--monkey", "0")]
+    [InlineData("--monkey", "lots")]
+    [InlineData("--monkey", "50", "--autoplay", "win")]
     public void Bad_flags_are_reported_in_plain_words(params string[] args)
     {
         AppOptions o = AppOptions.Parse(args);

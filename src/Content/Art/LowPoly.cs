@@ -35,6 +35,11 @@ public static class LowPoly
     /// <summary>Ramp 1×1×1 rising from y 0 at z -0.5 to y 1 at z +0.5.</summary>
     public static Mesh Wedge => Get("Wedge", BuildWedge);
 
+    /// <summary>A tongue of flame 1 wide and 1 tall: a round belly low down drawing to a point at the top, 8 sides.</summary>
+    public static Mesh Flame => Get("Flame",
+        () => Lathe(new[] { (0f, -0.5f), (0.3f, -0.45f), (0.48f, -0.28f), (0.5f, -0.1f), (0.42f, 0.1f), (0.27f, 0.28f), (0.12f, 0.42f), (0f, 0.5f) }, 8),
+        () => Lathe(new[] { (0f, -0.5f), (0.45f, -0.35f), (0.45f, -0.05f), (0.22f, 0.3f), (0f, 0.5f) }, 8));
+
     /// <summary>Rock-like lump of diameter about 1: a sphere with a few faces pushed in.</summary>
     public static Mesh Lump => Get("Lump", () => Lathe(new[] { (0f, -0.45f), (0.42f, -0.32f), (0.5f, 0.02f), (0.36f, 0.34f), (0f, 0.5f) }, 6));
 

@@ -33,6 +33,8 @@ public static class Palette
     public static readonly Color Fire = Color.FromHex("#FF7A1A");
     public static readonly Color FireCore = Color.FromHex("#FFD23F");
     public static readonly Color FireBase = Color.FromHex("#5A4A5E");
+    public static readonly Color FireDeep = Color.FromHex("#F2401B");
+    public static readonly Color Ember = Color.FromHex("#FFE27A");
     public static readonly Color Wood = Color.FromHex("#C98A4B");
     public static readonly Color WoodDark = Color.FromHex("#8E5A2E");
     public static readonly Color Rock = Color.FromHex("#9AA0B4");
@@ -73,6 +75,9 @@ public static class Palette
 
     /// <summary>A shared see-through material (water, glass, gate panels).</summary>
     public static Material Clear(Color c) => Mat(c, false, true);
+
+    /// <summary>A shared see-through material that ignores lighting (the halo round a fire).</summary>
+    public static Material GlowClear(Color c) => Mat(c, true, true);
 
     private static Material Mat(Color c, bool unlit, bool transparent)
     {

@@ -27,6 +27,7 @@ public static class ShellContent
         ctx.Resources.Register(MGame.DataConfigPath, () => BuildDataConfig(ctx));
         ctx.Resources.Register(ResourceManager.audioSourceTemPath, BuildAudioSourceTemplate);
         ctx.Resources.Register(Game.NoticePanelPath, NoticePanelTemplate.Build);
+        ctx.Resources.Register(GadgetRun.Ads.RewardBonusPanel.PanelPath, RewardBonusPanelTemplate.Build);
         // Every language draws with the one subset face, which holds the glyphs of all three tables.
         foreach (string lang in Enum.GetNames<LanguageType>())
         {
@@ -47,7 +48,7 @@ public static class ShellContent
         }
         try
         {
-            config.ApplyJson(File.ReadAllText(file), file);
+            config.ApplyJson(Engine.Storage.LimitedFile.ReadAllText(file, Engine.Storage.LimitedFile.SteeringBytes), file);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

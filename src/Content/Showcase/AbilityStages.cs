@@ -30,6 +30,8 @@ public static class AbilityStages
 
     private const string JetGap = """{ "kind": "straight", "length": 12 }, { "kind": "jet" }, { "kind": "straight", "length": 16 }""";
     private const string Pool = """{ "kind": "straight", "length": 10 }, { "kind": "water" }, { "kind": "straight", "length": 14 }""";
+    // A hole over most of the width, the open side on the left; the runner keeps to the middle and falls in.
+    private const string Hole = """{ "kind": "straight", "length": 26 }, { "kind": "pit", "length": 5, "holeFrom": -1.2, "holeTo": 3 }, { "kind": "straight", "length": 12 }""";
     private const string Bridge = """{ "kind": "straight", "length": 12 }, { "kind": "bridge" }, { "kind": "straight", "length": 12 }""";
 
     private static AbilityShot At(string label, int state, int frames = 14) => new(label, state, frames);
@@ -47,6 +49,9 @@ public static class AbilityStages
     // A view from high behind for the bucket's reach, and one from the side for climbs, jumps and stops.
     private static readonly Vector3 High = new(2.6f, 5.2f, -5.6f), HighLook = new(0f, 2.4f, 5f);
     private static readonly Vector3 Side = new(5.2f, 2.4f, 0.6f), SideLook = new(0f, 1.4f, 0.6f);
+
+    // Where the level's own camera sits behind the runner, for what a player sees coming.
+    private static readonly Vector3 RunnerView = new(0f, 8.5f, -10f), RunnerLook = new(0f, 0f, 3.1f);
 
     private const BodyPart H = BodyPart.Head, LA = BodyPart.LeftArm, RA = BodyPart.RightArm, L = BodyPart.Legs;
 
@@ -94,6 +99,12 @@ public static class AbilityStages
         OnTrack(Loong, H, "jet", JetGap, 12f, At("flying", MActionStateType.jet, 40)) with { name = "loong-head-jet" },
         OnTrack(None, H, "jet", JetGap, 12f, Past("falling", 13.5f)),
 
+        // A part gate from the runner's camera: its icon and verb coming up, the icon flying onto the arm, the caption.
+        Stage(Saw, RA, "partgate", "", Past("coming up", 0.2f), Past("fitting", 2.75f), Past("told", 5.5f)) with { view = RunnerView, lookAt = RunnerLook, length = 16f },
+
+        // A hole seen from the runner's camera as the runner comes up to it, from well over two seconds off.
+        OnTrack(None, H, "hole", Hole, 26f, Past("12 ahead", 14f), Past("8 ahead", 18f), Past("falling", 26.5f)) with { view = RunnerView, lookAt = RunnerLook },
+
         // Water: everyone swims; the dragon on the legs faster, the dragon on the head with the body laid flat.
         OnTrack(Loong, L, "water", Pool, 10f, At("swimming", MActionStateType.swim, 60)) with { name = "loong-legs-water" },
         OnTrack(Loong, H, "water", Pool, 10f, At("swimming", MActionStateType.swim, 60)) with { name = "loong-head-water" },
@@ -136,6 +147,9 @@ public static class AbilityStages
         Stage(Stretch, L, "finish", "", At("at the finish", ActionStateType.win, 50)) with { length = 10f },
         Stage(None, H, "finish", "", At("cheering", ActionStateType.win, 50)) with { length = 10f },
     };
+
+    /// <summary>Every stage the tour can play: the abilities', then the level's responses to its events.</summary>
+    public static IEnumerable<AbilityStage> Tour => All.Concat(FeedbackStages.All);
 
     public static AbilityStage Get(string name) => All.FirstOrDefault(s => s.name == name) ?? throw new ArgumentException($"no ability stage '{name}'", nameof(name));
 }

@@ -24,7 +24,7 @@ public sealed class ResourceCatalog
 
     public ResourceCatalog()
     {
-        RegisterFileLoader(new[] { ".json", ".txt", ".bytes", ".csv" }, (file, path) => new TextAsset(Path.GetFileName(path), File.ReadAllText(file)));
+        RegisterFileLoader(new[] { ".json", ".txt", ".bytes", ".csv" }, (file, path) => new TextAsset(Path.GetFileName(path), Storage.LimitedFile.ReadAllText(file, Storage.LimitedFile.SteeringBytes)));
         RegisterFileLoader(new[] { ".wav", ".ogg" }, Audio.AudioFileReader.LoadClip);
         Rendering.RenderingFileLoaders.Register(this);
     }
@@ -151,6 +151,11 @@ public sealed class ResourceCatalog
                         object? a = loader.load(full, key);
                         if (a is not null) m_Assets[cacheKey] = a;
                         return a;
+                    }
+                    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                    {
+                        EngineLog.Error($"resource file '{full}' cannot be read: {e.Message}");
+                        return null;
                     }
                     catch (Exception e)
                     {

@@ -93,6 +93,9 @@ public class Game : Component
         LocalUserData? record = GetLocalUserData();
         if (record is not null) user?.Init(record);
         EnsureEventSystem();
+        // The gamepad's ring over the buttons and the sound that stands in for a pulse both live as long as the game.
+        gameObject.AddComponent<GadgetRun.UI.PadFocus>();
+        gameObject.AddComponent<GadgetRun.Screens.Settings.HapticSound>();
     }
 
     /// <summary>Gives the UI an input feeder when the open scenes have none.</summary>
@@ -245,6 +248,9 @@ public class Game : Component
             return m_NoticePanel;
         }
     }
+
+    /// <summary>The notice dialog when one was made, without making it.</summary>
+    internal NoticePanel? noticePanelIfMade => Exists(m_NoticePanel) ? m_NoticePanel : null;
 
     public NoticePanel? ShowNoticePanel(string content) => ShowNoticePanel(content, null);
 

@@ -167,6 +167,46 @@ public class SettingsFlowTests : IDisposable
     }
 
     [Fact]
+    public void A_link_that_cannot_be_opened_says_so_in_a_notice()
+    {
+        Boot();
+        f.linksOpen = false;
+        SettingPanel p = Open();
+        f.Tap(p.websiteBtn!);
+        Assert.Equal(new[] { ScreensFixture.WebsiteUrl }, f.links);
+        Assert.True(f.notice.isShowingNotice);
+        Assert.Equal("The page could not be opened.", f.notice.contentText!.text);
+    }
+
+    [Fact]
+    public void The_shipped_configuration_has_no_links_so_their_buttons_are_hidden()
+    {
+        using var host = new HeadlessHost();
+        ContentRegistry.RegisterAll(host.context);
+        MBattleDataConfig cfg = GadgetRun.Engine.ResourceLoading.Resources.Load<MBattleDataConfig>(MGame.DataConfigPath)!;
+        Assert.Equal((null, null, null), (cfg.reviewUrl, cfg.socialUrl, cfg.websiteUrl));
+    }
+
+    // The test-mode switch is a developer's: players never see it.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_test_mode_switch_shows_only_with_the_developer_flag(bool developer)
+    {
+        Boot();
+        SettingPanel.showTestingMode = developer;
+        try
+        {
+            SettingPanel p = Open();
+            Assert.Equal(developer, p.testingRow!.activeInHierarchy);
+        }
+        finally
+        {
+            SettingPanel.showTestingMode = false;
+        }
+    }
+
+    [Fact]
     public void Sharing_says_in_a_notice_that_it_needs_a_network()
     {
         Boot();

@@ -148,7 +148,7 @@ public static class PartAbilities
         // The boom stretches out after the bucket as it reaches ahead.
         Transform stickEnd = Shapes.Node(m, "StickEnd", bucket.localPosition);
         Transform boom = Shapes.Node(m, "Reach", bucket.localPosition);
-        Shapes.Add(boom, "Boom", LowPoly.Box, Palette.GoldDark, new(0f, 0f, 0.5f), new(0.12f, 0.12f, 1f));
+        Shapes.Add(boom, "Boom", LowPoly.Box, Palette.GoldDark, new(0f, 0f, 0.5f), new(0.2f, 0.2f, 1f));
         ReachLink reach = boom.gameObject.AddComponent<ReachLink>();
         reach.from = stickEnd;
         reach.to = bucket;
@@ -164,7 +164,7 @@ public static class PartAbilities
     {
         PartAnimSaw saw = root.AddComponent<PartAnimSaw>();
         Transform blade = Find(m, "Blade");
-        saw.sawAnim = Spinner(blade, Vector3.UnitX, BitSpin);
+        saw.sawAnim = Spinner(blade, Vector3.UnitZ, BitSpin);
         TriggerVolume(m, "SawTrigger", blade.localPosition, new(0.3f, 0.7f, 0.7f));
     }
 
@@ -208,6 +208,7 @@ public static class PartAbilities
         loong.objShowOnLegs = Find(m, "Saddle").gameObject;
         // Ridden, the dragon stays level under the rider, also while the rider lies flat to fly.
         root.AddComponent<LevelMount>();
+        root.AddComponent<LoongWake>().Build(root.transform);
     }
 
     private static void Stretch(GameObject root, Transform m)

@@ -19,6 +19,12 @@ internal static class ToolModels
     // The same part reads as a head at full size and as an arm at about 0.6 of it.
     private const float ArmScale = 0.55f;
 
+    // Tools and weapons that do their work in the hand are held bigger, so their shape reads in a small window.
+    private const float HeldToolScale = 0.8f;
+
+    // The drill doubles in size as it drills, so it is held only a little bigger.
+    private const float DrillArmScale = 0.65f;
+
     public static GameObject Drill()
     {
         var b = new PartBuilder(PartObjItem.Drill);
@@ -38,7 +44,7 @@ internal static class ToolModels
         PartBuilder.AlongZ(bit, "Turn2", LowPoly.Cone, steel, 0.36f, 0.68f, 0.2f);
         PartBuilder.AlongZ(bit, "Point", LowPoly.Cone, steelDark, 0.52f, 0.78f, 0.12f);
         Shapes.Node(bit, "Tip", new(0f, 0f, 0.78f));
-        return b.Head(0.95f).Body(1.05f, new(0f, 0f, -0.24f)).Arms(ArmScale).Done();
+        return b.Head(0.95f).Body(1.05f, new(0f, 0f, -0.24f)).Arms(DrillArmScale).Done();
     }
 
     public static GameObject Shower()
@@ -101,12 +107,14 @@ internal static class ToolModels
         for (int i = 0; i < 3; i++)
         {
             float a = i * MathF.PI * 2f / 3f + MathF.PI / 2f;
-            PartBuilder.AlongZ(barrels, "Barrel" + i, LowPoly.Cylinder, Palette.MetalDark, 0f, 0.7f, 0.1f, MathF.Cos(a) * 0.08f, MathF.Sin(a) * 0.08f);
+            PartBuilder.AlongZ(barrels, "Barrel" + i, LowPoly.Cylinder, Palette.MetalDark, 0f, 0.95f, 0.11f, MathF.Cos(a) * 0.09f, MathF.Sin(a) * 0.09f);
         }
-        PartBuilder.AlongZ(barrels, "FrontPlate", LowPoly.RoundCylinder, Orange, 0.6f, 0.68f, 0.3f);
+        PartBuilder.AlongZ(barrels, "FrontPlate", LowPoly.RoundCylinder, Orange, 0.62f, 0.7f, 0.34f);
+        PartBuilder.AlongZ(barrels, "Muzzle", LowPoly.RoundCylinder, Orange, 0.9f, 0.97f, 0.34f);
         b.Node("ShellPort", new(0.25f, 0.1f, 0.02f));
-        b.Node("ShootPos", new(0f, 0f, 1f));
-        return b.Head(0.95f).Arms(ArmScale).Done();
+        b.Add("Grip", LowPoly.Box, blueDark, new(0f, -0.34f, -0.2f), new(0.16f, 0.34f, 0.14f), new(-15f, 0f, 0f));
+        b.Node("ShootPos", new(0f, 0f, 1.25f));
+        return b.Head(0.95f).Arms(HeldToolScale + 0.05f).Done();
     }
 
     public static GameObject Fire()
@@ -158,38 +166,42 @@ internal static class ToolModels
         b.Add("Stick", LowPoly.Box, yellowDark, new(0f, 0.1f, 0.76f), new(0.11f, 0.11f, 0.3f), new(35f, 0f, 0f));
         // The bucket hinges at the stick's end so an ability can curl it.
         Transform bucket = b.Node("Bucket", new(0f, 0.0f, 0.86f));
+        // The bucket is drawn about twice the stick's width, so at the end of its reach it reads as a scoop.
+        Transform look = Shapes.Node(bucket, "BucketLook", new(0f, 0.06f, 0f));
+        look.localScale = new Vector3(2.1f);
         Color steel = Palette.MetalDark;
-        Shapes.Add(bucket, "Back", LowPoly.Box, steel, new(0f, -0.02f, 0f), new(0.3f, 0.24f, 0.04f), new(-20f, 0f, 0f));
-        Shapes.Add(bucket, "Floor", LowPoly.Box, steel, new(0f, -0.14f, 0.1f), new(0.3f, 0.04f, 0.22f));
-        Shapes.Add(bucket, "SideL", LowPoly.Box, yellowDark, new(-0.15f, -0.07f, 0.08f), new(0.03f, 0.16f, 0.22f));
-        Shapes.Add(bucket, "SideR", LowPoly.Box, yellowDark, new(0.15f, -0.07f, 0.08f), new(0.03f, 0.16f, 0.22f));
+        Shapes.Add(look, "Back", LowPoly.Box, steel, new(0f, -0.02f, 0f), new(0.3f, 0.24f, 0.04f), new(-20f, 0f, 0f));
+        Shapes.Add(look, "Floor", LowPoly.Box, steel, new(0f, -0.14f, 0.1f), new(0.3f, 0.04f, 0.22f));
+        Shapes.Add(look, "SideL", LowPoly.Box, yellowDark, new(-0.15f, -0.07f, 0.08f), new(0.03f, 0.16f, 0.22f));
+        Shapes.Add(look, "SideR", LowPoly.Box, yellowDark, new(0.15f, -0.07f, 0.08f), new(0.03f, 0.16f, 0.22f));
         for (int i = 0; i < 4; i++)
-            Shapes.Add(bucket, "Tooth" + i, LowPoly.Cone, Palette.Metal, new(-0.105f + i * 0.07f, -0.14f, 0.24f), new(0.05f, 0.08f, 0.04f), new(90f, 0f, 0f));
-        return b.Head(0.85f).Arms(ArmScale).Done();
+            Shapes.Add(look, "Tooth" + i, LowPoly.Cone, Palette.Metal, new(-0.105f + i * 0.07f, -0.14f, 0.24f), new(0.05f, 0.08f, 0.04f), new(90f, 0f, 0f));
+        return b.Head(0.85f).Arms(HeldToolScale).Done();
     }
 
     public static GameObject Saw()
     {
         var b = new PartBuilder(PartObjItem.Saw);
-        b.AlongZ("Motor", LowPoly.RoundCylinder, Orange, -0.26f, 0.14f, 0.54f);
-        b.AlongZ("Stripe", LowPoly.RoundCylinder, Dark, -0.06f, 0.0f, 0.56f);
+        b.AlongZ("Motor", LowPoly.RoundCylinder, Orange, -0.26f, 0.14f, 0.42f);
+        b.AlongZ("Stripe", LowPoly.RoundCylinder, Dark, -0.06f, 0.0f, 0.44f);
         b.Add("Handle", LowPoly.Box, Dark, new(0f, 0.32f, -0.06f), new(0.1f, 0.08f, 0.36f));
         b.Add("HandlePostA", LowPoly.Box, Dark, new(0f, 0.27f, -0.2f), new(0.08f, 0.1f, 0.06f));
         b.Add("HandlePostB", LowPoly.Box, Dark, new(0f, 0.27f, 0.08f), new(0.08f, 0.1f, 0.06f));
         b.Add("Arm", LowPoly.Box, Palette.MetalDark, new(0f, 0f, 0.36f), new(0.1f, 0.14f, 0.46f));
-        b.Add("Guard", LowPoly.Box, Orange, new(0f, 0.3f, 0.66f), new(0.12f, 0.05f, 0.4f));
-        // The blade turns about X in the plane of the runner's heading.
+        b.Add("Guard", LowPoly.Box, Orange, new(0f, 0.46f, 0.6f), new(0.3f, 0.05f, 0.14f));
+        // The blade faces ahead and turns about the heading, so from behind the runner it shows as a whole
+        // toothed disc round the motor rather than edge on.
         Transform blade = b.Node("Blade", new(0f, 0f, 0.66f));
-        PartBuilder.AlongX(blade, "Disc", LowPoly.RoundCylinder, Color.FromHex("#DCE3EE"), Vector3.Zero, 0.52f, 0.03f);
-        PartBuilder.AlongX(blade, "Inner", PartMeshes.Ring(0.32f, 12), Color.FromHex("#A9B3C6"), Vector3.Zero, 0.32f, 0.035f);
-        PartBuilder.AlongX(blade, "Hub", LowPoly.Cylinder, Red, Vector3.Zero, 0.1f, 0.07f);
+        PartBuilder.AlongZ(blade, "Disc", LowPoly.RoundCylinder, Color.FromHex("#7F8BA3"), -0.018f, 0.018f, 0.78f);
+        Shapes.Add(blade, "Inner", PartMeshes.Ring(0.32f, 12), Color.FromHex("#E6ECF5"), Vector3.Zero, new(0.5f, 0.045f, 0.5f), new(90f, 0f, 0f));
+        PartBuilder.AlongZ(blade, "Hub", LowPoly.Cylinder, Red, -0.04f, 0.04f, 0.14f);
         for (int i = 0; i < 12; i++)
         {
             float a = i * 30f;
             float r = a * MathF.PI / 180f;
-            Shapes.Add(blade, "Tooth" + i, LowPoly.Cone, Palette.MetalDark, new(0f, MathF.Sin(r) * 0.27f, MathF.Cos(r) * 0.27f), new(0.03f, 0.07f, 0.06f), new(-a + 60f, 0f, 0f));
+            Shapes.Add(blade, "Tooth" + i, LowPoly.Cone, Dark, new(MathF.Cos(r) * 0.41f, MathF.Sin(r) * 0.41f, 0f), new(0.1f, 0.12f, 0.045f), new(0f, 0f, a - 90f + 25f));
         }
-        return b.Head(0.95f).Arms(ArmScale).Done();
+        return b.Head(0.95f).Arms(HeldToolScale).Done();
     }
 
     public static GameObject Guitar()
@@ -214,7 +226,7 @@ internal static class ToolModels
         b.Add("Strings", LowPoly.Box, Palette.Glow(Color.FromHex("#F2EEE6")), new(0f, 0.035f, 0.58f), new(0.06f, 0.005f, 1.0f));
         b.Add("Knob", LowPoly.Cylinder, Palette.Gold, new(0.16f, 0.06f, 1.1f), new(0.05f, 0.03f, 0.05f));
         // On the head the body takes the head's place and the neck stands up; on an arm it is held by the neck.
-        return b.Head(0.95f, new(0f, 0.96f, 0f), new(90f, 0f, 0f)).Arms(0.52f).Done();
+        return b.Head(0.95f, new(0f, 0.96f, 0f), new(90f, 0f, 0f)).Arms(HeldToolScale).Done();
     }
 
     public static GameObject Hydrant()
@@ -252,6 +264,6 @@ internal static class ToolModels
         Shapes.Add(pan, "Yolk", LowPoly.Sphere, Color.FromHex("#FFB21A"), new(0.05f, 0.01f, -0.01f), new(0.11f, 0.05f, 0.11f));
         Shapes.Node(pan, "PanTrigger", Vector3.Zero);
         // On the head the pan stands in front like a big face with the handle up.
-        return b.Head(1.1f, new(0f, 0.99f, 0f), new(90f, 0f, 0f)).Arms(ArmScale).Done();
+        return b.Head(1.1f, new(0f, 0.99f, 0f), new(90f, 0f, 0f)).Arms(HeldToolScale).Done();
     }
 }

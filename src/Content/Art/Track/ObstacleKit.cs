@@ -32,7 +32,10 @@ public static class ObstacleKit
         return root;
     }
 
-    /// <summary>A burning fence: a grate with flames and fire particles, deadly volume, early trigger 2.75 ahead.</summary>
+    /// <summary>
+    /// A burning fence: a grate of glowing coals with three layers of flickering flames, a halo and light thrown
+    /// on the track before it, licks of fire and embers rising; deadly volume, early trigger 2.75 ahead.
+    /// </summary>
     public static GameObject FireWall()
     {
         GameObject root = GameObject.CreateTemplate("FireWall");
@@ -41,12 +44,19 @@ public static class ObstacleKit
         foreach (float x in new[] { -3f, 3f })
             Shapes.Add(t, "Pillar", LowPoly.Box, Palette.FireBase, new(x, 1.25f, 0.5f), new(0.4f, 2.5f, 0.6f));
         var flames = new GameObject("Flames", t).transform;
-        for (int i = 0; i < 7; i++)
+        Shapes.Add(flames, "Coals", LowPoly.Box, Palette.Glow(Palette.FireDeep), new(0f, 0.27f, 0.5f), new(Width - 0.5f, 0.08f, 0.8f));
+        // Light thrown on the track and a halo behind the flames: what makes it read as burning from far off.
+        Shapes.Add(flames, "Glow", LowPoly.Box, Palette.GlowClear(Palette.Fire.WithAlpha(0.28f)), new(0f, 0.02f, -0.6f), new(Width - 0.2f, 0.02f, 2.2f));
+        Shapes.Add(flames, "Halo", LowPoly.Box, Palette.GlowClear(Palette.Fire.WithAlpha(0.22f)), new(0f, 1.35f, 0.75f), new(Width - 0.4f, 2.3f, 0.1f));
+        var flicker = flames.gameObject.AddComponent<FlameFlicker>();
+        for (int i = 0; i < 9; i++)
         {
-            float x = -2.55f + i * 0.85f;
-            float h = 1.6f + (i % 3) * 0.35f;
-            Shapes.Add(flames, "Flame" + i, LowPoly.Cone, Palette.Glow(Palette.Fire), new(x, 0.24f + h / 2f, 0.5f), new(0.9f, h, 0.7f));
-            Shapes.Add(flames, "Core" + i, LowPoly.Cone, Palette.Glow(Palette.FireCore), new(x, 0.24f + h * 0.3f, 0.42f), new(0.5f, h * 0.6f, 0.4f));
+            float x = -2.6f + i * 0.65f;
+            float h = 1.7f + ((i * 5) % 4) * 0.3f;
+            // Deep red round the outside, see-through so the layers and the sky behind mix into one blaze.
+            flicker.Add(Shapes.Add(flames, "Outer" + i, LowPoly.Flame, Palette.GlowClear(Palette.FireDeep.WithAlpha(0.8f)), new(x, 0.2f + h / 2f, 0.6f), new(0.95f, h, 0.7f)).transform);
+            flicker.Add(Shapes.Add(flames, "Flame" + i, LowPoly.Flame, Palette.Glow(Palette.Fire), new(x + 0.05f, 0.2f + h * 0.36f, 0.45f), new(0.7f, h * 0.72f, 0.5f)).transform);
+            flicker.Add(Shapes.Add(flames, "Core" + i, LowPoly.Flame, Palette.Glow(Palette.FireCore), new(x - 0.03f, 0.2f + h * 0.22f, 0.32f), new(0.45f, h * 0.44f, 0.32f)).transform);
         }
         var fx = new GameObject("FireFX", t);
         fx.transform.localPosition = new Vector3(0f, 0.3f, 0.5f);
@@ -54,19 +64,37 @@ public static class ObstacleKit
         ParticleSystem p = fx.AddComponent<ParticleSystem>();
         p.shape = ParticleShape.Box;
         p.shapeBox = new Vector3(Width - 0.4f, 0.6f, 0.1f);
-        p.rateOverTime = 40f;
-        p.startSpeedMin = 1.5f;
-        p.startSpeedMax = 3f;
+        p.rateOverTime = 50f;
+        p.startSpeedMin = 1.8f;
+        p.startSpeedMax = 3.4f;
         p.startLifetimeMin = 0.5f;
         p.startLifetimeMax = 0.9f;
-        p.startSizeMin = 0.3f;
-        p.startSizeMax = 0.6f;
+        p.startSizeMin = 0.35f;
+        p.startSizeMax = 0.7f;
         p.startColorA = Palette.Fire;
         p.startColorB = Palette.FireCore;
         p.colorOverLifeEnd = new Color(1f, 0.4f, 0.2f, 0f);
         p.sizeOverLifeEnd = 0.2f;
         p.additive = true;
-        p.maxParticles = 80;
+        p.maxParticles = 90;
+        var embersGo = new GameObject("Embers", fx.transform);
+        ParticleSystem e = embersGo.AddComponent<ParticleSystem>();
+        e.shape = ParticleShape.Box;
+        e.shapeBox = new Vector3(Width - 0.6f, 0.4f, 0.1f);
+        e.rateOverTime = 14f;
+        e.startSpeedMin = 2.5f;
+        e.startSpeedMax = 4.5f;
+        e.startLifetimeMin = 0.9f;
+        e.startLifetimeMax = 1.5f;
+        e.startSizeMin = 0.07f;
+        e.startSizeMax = 0.13f;
+        e.startColorA = Palette.Ember;
+        e.startColorB = Palette.FireCore;
+        e.colorOverLifeEnd = new Color(1f, 0.35f, 0.1f, 0f);
+        e.sizeOverLifeEnd = 0.5f;
+        e.drag = 0.6f;
+        e.additive = true;
+        e.maxParticles = 30;
         Volume(t, "FireVolume", new(0f, 1.25f, 0.5f), new(Width, 2.5f, 1f), true);
         Volume(t, "PlayerTrigger", new(0f, 1f, -2.75f), new(Width, 2f, 0.5f), true);
         return root;

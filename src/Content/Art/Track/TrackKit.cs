@@ -28,23 +28,61 @@ public static class TrackKit
 
     /// <summary>
     /// A stretch with a hole from x <paramref name="from"/> to <paramref name="to"/>: floor on either side of
-    /// it, a dark drop with warning stripes, and <paramref name="fall"/> set to the volume under the hole.
+    /// it, a dark drop with a striped hazard edge and a low barrier, and <paramref name="fall"/> set to the volume
+    /// under the hole.
     /// </summary>
     public static void BuildPit(Transform t, float z0, float z1, float from, float to, out BoxCollider fall)
     {
         float len = z1 - z0, zc = z0 + len / 2f, half = Width / 2f;
-        if (from > -half + 0.01f)
+        bool floorLeft = from > -half + 0.01f, floorRight = to < half - 0.01f;
+        if (floorLeft)
             Floor(t, "FloorL", new((-half + from) / 2f, -0.25f, zc), new(from + half, 0.5f, len), Palette.Track);
-        if (to < half - 0.01f)
+        if (floorRight)
             Floor(t, "FloorR", new((to + half) / 2f, -0.25f, zc), new(half - to, 0.5f, len), Palette.Track);
-        float hw = to - from, hc = (from + to) / 2f;
-        Shapes.Add(t, "Hole", LowPoly.Box, Palette.Pit, new(hc, -4f, zc), new(hw, 0.2f, len));
-        Shapes.Add(t, "HoleNear", LowPoly.Box, Palette.Shade(Palette.Rail, 0.7f), new(hc, -2f, z0 + 0.1f), new(hw, 4f, 0.2f));
-        Shapes.Add(t, "HoleFar", LowPoly.Box, Palette.Shade(Palette.Rail, 0.7f), new(hc, -2f, z1 - 0.1f), new(hw, 4f, 0.2f));
-        Shapes.Add(t, "Warning", LowPoly.Box, Palette.Trap, new(hc, 0.01f, z0 - 0.25f), new(hw, 0.02f, 0.5f));
-        Shapes.Add(t, "WarningDark", LowPoly.Box, Palette.TrapDark, new(hc, 0.012f, z0 - 0.25f), new(hw, 0.02f, 0.25f));
+        Drop(t, z0, z1, from, to, floorLeft, floorRight);
         Rails(t, z0, z1);
-        fall = Volume(t, "FallVolume", new(hc, -3f, zc), new(hw + 0.5f, 2f, len), true);
+        fall = Volume(t, "FallVolume", new((from + to) / 2f, -3f, zc), new(to - from + 0.5f, 2f, len), true);
+    }
+
+    /// <summary>
+    /// What makes a hole read from the runner's camera well before it: dark walls all round (the far one is what
+    /// the low camera sees), yellow and black stripes round its rim where the runner could step in, and a low
+    /// striped barrier across its near edge that stands up out of the flat track.
+    /// </summary>
+    private static void Drop(Transform t, float z0, float z1, float from, float to, bool wallLeft, bool wallRight)
+    {
+        float len = z1 - z0, zc = z0 + len / 2f, hw = to - from, hc = (from + to) / 2f;
+        Shapes.Add(t, "Hole", LowPoly.Box, Palette.Shade(Palette.Pit, 0.6f), new(hc, -4f, zc), new(hw, 0.2f, len));
+        Shapes.Add(t, "HoleNear", LowPoly.Box, Palette.Pit, new(hc, -2f, z0 + 0.1f), new(hw, 4f, 0.2f));
+        Shapes.Add(t, "HoleFar", LowPoly.Box, Palette.Shade(Palette.Pit, 1.25f), new(hc, -2f, z1 - 0.1f), new(hw, 4f, 0.2f));
+        if (wallLeft) Shapes.Add(t, "HoleSideL", LowPoly.Box, Palette.Shade(Palette.Pit, 1.1f), new(from + 0.05f, -2f, zc), new(0.1f, 4f, len));
+        if (wallRight) Shapes.Add(t, "HoleSideR", LowPoly.Box, Palette.Shade(Palette.Pit, 1.1f), new(to - 0.05f, -2f, zc), new(0.1f, 4f, len));
+        Stripes(t, "EdgeNear", new(hc, z0 - 0.25f), hw, 0.5f, alongX: true);
+        Stripes(t, "EdgeFar", new(hc, z1 + 0.2f), hw, 0.4f, alongX: true);
+        if (wallLeft) Stripes(t, "EdgeL", new(from - 0.2f, zc), len, 0.4f, alongX: false);
+        if (wallRight) Stripes(t, "EdgeR", new(to + 0.2f, zc), len, 0.4f, alongX: false);
+        // The barrier: two posts and a striped board, knee high, so it shows above the track from far off.
+        float bz = z0 - 0.6f;
+        foreach (float x in new[] { from + 0.15f, to - 0.15f })
+            Shapes.Add(t, "BarrierPost", LowPoly.Box, Palette.TrapDark, new(x, 0.35f, bz), new(0.12f, 0.7f, 0.12f));
+        int boards = Math.Max(2, (int)MathF.Round(hw / 0.5f));
+        float w = hw / boards;
+        for (int i = 0; i < boards; i++)
+            Shapes.Add(t, "Barrier", LowPoly.Box, i % 2 == 0 ? Palette.Trap : Palette.TrapDark, new(from + w * (i + 0.5f), 0.55f, bz), new(w, 0.26f, 0.06f));
+    }
+
+    /// <summary>A raised band of yellow and dark blocks about half a metre long, centred on <paramref name="at"/> (x, z).</summary>
+    private static void Stripes(Transform t, string name, Vector2 at, float length, float width, bool alongX)
+    {
+        int n = Math.Max(2, (int)MathF.Round(length / 0.5f));
+        float step = length / n;
+        for (int i = 0; i < n; i++)
+        {
+            float o = -length / 2f + step * (i + 0.5f);
+            Vector3 c = alongX ? new(at.X + o, 0.02f, at.Y) : new(at.X, 0.02f, at.Y + o);
+            Vector3 size = alongX ? new(step, 0.04f, width) : new(width, 0.04f, step);
+            Shapes.Add(t, name, LowPoly.Box, i % 2 == 0 ? Palette.Trap : Palette.TrapDark, c, size);
+        }
     }
 
     private static void Slab(Transform t, float z0, float z1)
@@ -58,16 +96,12 @@ public static class TrackKit
         Rails(t, z0, z1);
     }
 
-    /// <summary>A gap across the track with a dark drop and a fall volume (for a fail checker) below.</summary>
+    /// <summary>A gap across the track with a dark drop, a striped edge and barrier, and a fall volume (for a fail checker) below.</summary>
     public static GameObject Pit()
     {
         GameObject root = GameObject.CreateTemplate("Pit");
         Transform t = root.transform;
-        Shapes.Add(t, "Hole", LowPoly.Box, Palette.Pit, new(0f, -4f, PitLength / 2f), new(Width, 0.2f, PitLength));
-        Shapes.Add(t, "WallNear", LowPoly.Box, Palette.Shade(Palette.Rail, 0.7f), new(0f, -2f, 0.1f), new(Width + 0.4f, 4f, 0.2f));
-        Shapes.Add(t, "WallFar", LowPoly.Box, Palette.Shade(Palette.Rail, 0.7f), new(0f, -2f, PitLength - 0.1f), new(Width + 0.4f, 4f, 0.2f));
-        for (int i = 0; i < 2; i++)
-            Shapes.Add(t, "Warning", LowPoly.Box, i % 2 == 0 ? Palette.Trap : Palette.TrapDark, new(0f, 0.01f, -0.25f - 0.01f * i), new(Width, 0.02f, 0.5f - i * 0.25f));
+        Drop(t, 0f, PitLength, -Width / 2f, Width / 2f, false, false);
         Volume(t, "FallVolume", new(0f, -3f, PitLength / 2f), new(Width + 2f, 2f, PitLength), true);
         return root;
     }

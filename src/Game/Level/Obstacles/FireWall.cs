@@ -6,7 +6,8 @@ namespace GadgetRun.Level.Obstacles;
 
 /// <summary>
 /// A wall of flames, deadly while it burns. Its early trigger lets a runner with a water or air part put it
-/// out in time; once out it stays out and every runner walks through.
+/// out in time; once out it stays out and every runner walks through. The flames are only its look: without
+/// them the wall still burns and can still be put out, and only the dying down is skipped.
 /// </summary>
 public class FireWall : LevelEntity
 {
@@ -19,9 +20,13 @@ public class FireWall : LevelEntity
     public bool fireOff => m_FireOff;
 
     protected override string? FindMissing() =>
-        Missing(base.FindMissing(), Exists(fireFx) ? null : "fireFx (the flames)", Exists(playerTrigger) ? null : "playerTrigger (the early trigger)");
+        Missing(base.FindMissing(), Exists(playerTrigger) ? null : "playerTrigger (the early trigger)");
 
-    protected override void Begin() => LevelObject.HookEarlyTrigger(this, playerTrigger!, OnEarlyTrigger);
+    protected override void Begin()
+    {
+        if (!Exists(fireFx)) GameDebug.LogWarning($"FireWall '{name}' has no fireFx (the flames); it burns unseen and goes out without dying down");
+        LevelObject.HookEarlyTrigger(this, playerTrigger!, OnEarlyTrigger);
+    }
 
     private void OnEarlyTrigger(ColliderTrigger trigger, Collider other)
     {
@@ -32,8 +37,9 @@ public class FireWall : LevelEntity
     /// <summary>Puts the fire out: the particles stop and the flame models die down.</summary>
     public virtual void OnFireKill()
     {
-        if (inert || m_FireOff || !Exists(fireFx)) return;
+        if (inert || m_FireOff) return;
         m_FireOff = true;
+        if (!Exists(fireFx)) return;
         foreach (ParticleSystem ps in fireFx!.GetComponentsInChildren<ParticleSystem>(true)) ps.Stop(false);
         Transform fx = fireFx.transform;
         for (int i = 0; i < fx.childCount; i++)

@@ -42,6 +42,7 @@ public class SkinsListPanel : PanelCommon
                 SkinsItem item = Instantiate(skinsItemPref, itemsParent ?? transform);
                 item.gameObject.SetActive(true);
                 item.Init(skin, OnSelectItem, OnConfirm);
+                item.SetWorn(skin.skinId == data.defaultSkin);
                 m_Items.Add(item);
             }
         }
@@ -70,6 +71,7 @@ public class SkinsListPanel : PanelCommon
         SkinsItem? item = m_Items.Find(i => i.Id == skinId);
         if (item is null) return;
         item.SetUnlock();
+        item.Celebrate();
         if (item.selected) buyBtn?.SetActive(false);
     }
 

@@ -56,6 +56,9 @@ public class AbilityStageTests
         { "loong-legs-jet", "flown over lying on the dragon", p => p.Was(M.jet) && !p.me.dead && p.maxTilt > 80f },
         { "loong-head-jet", "flown over by the dragon on the head", p => p.Was(M.jet) && !p.me.dead },
         { "none-jet", "fallen into the gap", p => !p.Was(M.jet) && p.me.dead },
+        { "saw-partgate", "fitted with the saw and told once what it does", p => p.me.assemblerCtrl!.GetItemWithBodyPart(GadgetRun.Level.Assembly.BodyPart.RightArm) == (int)GadgetRun.Level.Assembly.PartObjItem.Saw
+            && GadgetRun.Engine.Core.EngineObject.FindObjectOfType<GadgetRun.Level.Obstacles.PartGateFeedback>() is { captionCount: 1 } },
+        { "none-hole", "fallen into the hole more than two seconds after passing 12 before it", p => p.me.dead && p.Entered(A.die) - p.TimeAtZ(14f) > 2f },
 
         // Water.
         { "loong-legs-water", "swum across 2 faster on the dragon", p => p.Was(M.swim) && p.maxSwimSpeed == 7f && p.maxTilt < 10f },

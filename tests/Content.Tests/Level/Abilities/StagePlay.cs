@@ -68,6 +68,16 @@ public sealed class StagePlay : IDisposable
 
     public bool allEnemiesDead => enemies.All(e => e.dead);
 
+    private readonly List<(float time, float z)> m_Track = new();
+
+    /// <summary>When the runner first reached <paramref name="z"/>, or NaN if it never did.</summary>
+    public float TimeAtZ(float z)
+    {
+        foreach ((float t, float at) in m_Track)
+            if (at >= z) return t;
+        return float.NaN;
+    }
+
     private void Sample()
     {
         float now = fixture.controller.time;
@@ -76,6 +86,7 @@ public sealed class StagePlay : IDisposable
         if (p.Animator is { enabled: true } anim) poses.Add(anim.GetCurrentAnimatorStateInfo(0).name);
         minHp = Math.Min(minHp, p.hp);
         Vector3 pos = p.transform.position;
+        if (fixture.controller.GameStarted) m_Track.Add((now, pos.Z));
         if (!p.achieved) maxY = MathF.Max(maxY, pos.Y);
         if (fixture.controller.GameStarted && pos.Z > stage.obstacleZ - 1f && pos.Z < stage.obstacleZ + 3f) minSpeedAtObstacle = MathF.Min(minSpeedAtObstacle, p.curMoveSpeed);
         if (p.curAction?.stateId == MActionStateType.swim) maxSwimSpeed = MathF.Max(maxSwimSpeed, p.curMoveSpeed);

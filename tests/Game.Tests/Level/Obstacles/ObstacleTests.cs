@@ -422,17 +422,39 @@ public class ObstacleTests
             Assert.Contains("BlockEntity", error.message);
             Assert.Contains("bricks", error.message);
         },
-        ["bad template: a fire wall without its flames says so once and kills nobody"] = rig =>
+        ["bad template: a fire wall without its flames says so once, still burns, and a shower still puts it out"] = rig =>
+        {
+            rig.Floor(-10f, 20f);
+            FireWall fire = Broken(rig, nameof(FireWall), "Fire").GetComponent<FireWall>()!;
+            Player me = rig.Runner("Me", 0f, 0f, 1, parts: Shower);
+            Player follower = rig.Runner("Follower", 0f, -4f, 2);
+            rig.Go();
+            Assert.True(rig.RunUntil(() => follower.transform.position.Z > 6f, 6f));
+            Assert.True(fire.fireOff);
+            Assert.False(fire.inert || me.dead || follower.dead);
+            Assert.Empty(rig.Errors());
+            Assert.Single(rig.host.context.Log.Recent(), e => e.level == LogLevel.Warning && e.message.Contains("fireFx", StringComparison.Ordinal));
+        },
+        ["bad template: a fire wall without its flames still kills a runner with nothing to put it out"] = rig =>
         {
             rig.Floor(-5f, 20f);
-            Broken(rig, nameof(FireWall), "Fire");
+            FireWall fire = Broken(rig, nameof(FireWall), "Fire").GetComponent<FireWall>()!;
             Player me = rig.Runner("Me", 0f, 0f, 1);
             rig.Go();
+            Assert.True(rig.RunUntil(() => me.dead));
+            Assert.False(fire.fireOff);
+        },
+        ["fire wall: flames gone during the run, a shower still puts it out"] = rig =>
+        {
+            rig.Floor(-5f, 20f);
+            FireWall fire = rig.Place<FireWall>(new Vector3(0f, 0f, 4f));
+            Player me = rig.Runner("Me", 0f, 0f, 1, parts: Shower);
+            rig.host.Step();
+            EngineObject.Destroy(fire.fireFx!);
+            rig.Go();
             Assert.True(rig.RunUntil(() => me.transform.position.Z > 6f));
+            Assert.True(fire.fireOff);
             Assert.False(me.dead);
-            LogEntry error = Assert.Single(rig.Errors());
-            Assert.Contains("FireWall", error.message);
-            Assert.Contains("fireFx", error.message);
         },
     };
 
