@@ -30,7 +30,7 @@ namespace GadgetRun.App;
 public sealed class Monkey
 {
     /// <summary>Exit code when a check failed; the failure is named on the error output.</summary>
-    public const int ExitFailed = 7;
+    public const int ExitFailed = 8;
 
     /// <summary>Events after which a screen that never gave way to the level HUD counts as stuck.</summary>
     public const int StuckEvents = 300;
