@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Runs every benchmark once in BenchmarkDotNet's dry job, so a benchmark that no longer builds, sets up
-# or runs fails (non-zero exit), then a short pass of the enemy fight in a window. The window cases need
+# or runs fails (non-zero exit), then a short pass of the enemy fight and of a frozen level frame in a window. The window cases need
 # a display: without one they run under xvfb-run.
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -13,4 +13,6 @@ run() {
   fi
 }
 run dotnet run -c Release --project bench/Bench -- --filter '*' --job Dry
+run dotnet run -c Release --no-build --project bench/Bench -- --level-build 10,30 --runs 1
 run dotnet run -c Release --no-build --project bench/Bench -- --enemies-window 60
+run dotnet run -c Release --no-build --project bench/Bench -- --level-frame-window 1 300 1 10

@@ -17,6 +17,8 @@ public static class Program
         if (args.Length > 0 && args[0] == Level.LevelFrames.Flag) return Level.LevelFrames.Run(args);
         if (args.Length > 0 && args[0] == Level.BenchAllocations.Flag) return Level.BenchAllocations.Run(args);
         if (args.Length > 0 && args[0] == Rendering.EnemiesWindow.Flag) return Rendering.EnemiesWindow.Run(args);
+        if (args.Length > 0 && args[0] == Level.LevelBuild.Flag) return Level.LevelBuild.Run(args);
+        if (args.Length > 0 && args[0] == Rendering.LevelFrameWindow.Flag) return Rendering.LevelFrameWindow.Run(args);
         if (args.Length > 0 && args[0] == Level.LevelAllocations.Flag) return Level.LevelAllocations.Run(args);
         Summary[] summaries = BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args).ToArray();
         var failures = new List<string>();

@@ -10,6 +10,9 @@ public sealed class AppOptions
     public string? dataDir;
     public int width = 540;
     public int height = 960;
+
+    /// <summary>The size came from --size, so it wins over the size the window was last left at.</summary>
+    public bool sizeGiven;
     public string? screenshot;
     public bool help;
 
@@ -34,11 +37,14 @@ public sealed class AppOptions
 
     /// <summary>With --autoplay: the last level of a run through several levels in one process (0: just the one).</summary>
     public int through;
+
+    /// <summary>The most levels one --through run plays: ten minutes each at most, so about ten weeks of frames.</summary>
+    public const int MaxThroughLevels = 10000;
     public string? record;
     public int seed = 1;
     public List<string>? checkLevels;
 
-    /// <summary>A screen to open over the level once it is up: shop, settings or levels.</summary>
+    /// <summary>A screen to open over the level once it is up: shop, settings, levels or controls.</summary>
     public string? panel;
 
     /// <summary>For --panel levels:N, the number of maps the list shows.</summary>
@@ -52,6 +58,12 @@ public sealed class AppOptions
 
     /// <summary>A language to store as the player's choice before boot (CN, EN or TC).</summary>
     public string? lang;
+
+    /// <summary>Boot without the offline bonus rewards: every rewarded request fails at once.</summary>
+    public bool noRewards;
+
+    /// <summary>Developer aids on screen, such as the settings' test-mode switch.</summary>
+    public bool dev;
     /// <summary>Plays the ability stages in the window and saves their pictures in this folder.</summary>
     public string? abilityTour;
     public List<string> tourStages = new();
@@ -62,12 +74,15 @@ public sealed class AppOptions
     /// <summary>The languages the tour visits, in order (default CN, EN, TC).</summary>
     public List<string> tourLangs = new() { "CN", "EN", "TC" };
 
+    /// <summary>Random input events to send to the game, with --seed choosing them (0: no monkey).</summary>
+    public int monkey;
+
     public const string Usage = """
         Usage: GadgetRun [options]
           --headless          run without a window, GPU or sound (1/60 s per frame, as fast as possible)
           --frames N          stop after N frames
           --data-dir DIR      keep saves, settings and the log in DIR (default: $GADGET_RUN_DATA or the user data folder)
-          --size WxH          window size in pixels (default 540x960)
+          --size WxH          window size in pixels (default 540x960, or the size the window was left at)
           --screenshot PATH   save the last frame as a PNG
           --showcase          show the renderer showcase scene instead of the game
           --art-showcase      page through the characters, parts, enemies, effects and track kit (with --screenshot, saves each page)
@@ -82,12 +97,13 @@ public sealed class AppOptions
           --through N         with --autoplay, play on from the level to level N in this process, each level
                               reached through the loading screen as after a result; prints the outcome and
                               the time to each level's first frame; exits 0 when every outcome is the one asked for
+                              (at most 10000 levels in one run)
           --replay FILE       play a recording of steering back and print the outcome
           --record FILE       write the run's steering to FILE when the level ends
           --seed N            seed of the level's chances for automatic and replayed runs (default 1)
           --check-level FILE… check level files without a window: one line per error, exit 1 on any
           --hud-preview       show the level HUD over a stretch of track (drag to leave the start prompt)
-          --panel NAME        open a screen over the level once it is up: shop, settings, levels
+          --panel NAME        open a screen over the level once it is up: shop, settings, levels, controls
                               (levels:N shows N maps instead of the configuration's number)
           --level-map N       show level N from straight above with its objects labelled (HUD hidden), then quit;
                               with --screenshot the picture is saved (window 1200x1600 unless --size)
@@ -98,8 +114,16 @@ public sealed class AppOptions
           --tour DIR          walk through every screen in a window by injected taps and drags and save a picture
                               of each in DIR (EN-03-hud.png ...); exits 0 when all were reached, 6 naming the first
                               that was not (profile in DIR/profile unless --data-dir)
+          --no-rewards        no bonus panel in place of rewarded videos: every video request fails at once
+          --dev               show developer aids (the settings' test-mode switch)
           --tour-lang L[,L…]  the languages the tour visits, in order (CN, EN, TC; default all three)
+          --monkey N          send N random taps, drags, keys, focus losses and resizes to whatever screen shows
+                              (chosen by --seed); exits 8 naming the first exception, ERROR line, stuck screen or
+                              unreadable save (a fresh profile in the temporary folder unless --data-dir)
           --help              show this text
+        Exit codes: 0 done, 1 level files with errors, 2 bad flag or file, 3 no display, 4 data folder unusable,
+        5 outcome not the one asked for, 6 tour screen not reached, 7 another copy runs with this data folder,
+        8 the monkey found a fault
         """;
 
     public static AppOptions Parse(IReadOnlyList<string> args)
@@ -122,6 +146,8 @@ public sealed class AppOptions
                 case "--art-showcase": o.artShowcase = true; break;
                 case "--sample-panel": o.samplePanel = true; break;
                 case "--hud-preview": o.hudPreview = true; break;
+                case "--no-rewards": o.noRewards = true; break;
+                case "--dev": o.dev = true; break;
                 case "--showcase-load":
                     o.showcase = true;
                     if (Next() is { } c)
@@ -173,7 +199,7 @@ public sealed class AppOptions
                         }
                         else
                         {
-                            o.error = $"--panel wants shop, settings, levels or levels:N (1 to 100), not '{pn}'";
+                            o.error = $"--panel wants shop, settings, levels, levels:N (1 to 100) or controls, not '{pn}'";
                         }
                     }
                     break;
@@ -193,6 +219,13 @@ public sealed class AppOptions
                         string[] langs = tl.Split(',');
                         if (langs.All(l => l is "CN" or "EN" or "TC") && langs.Distinct().Count() == langs.Length) o.tourLangs = langs.ToList();
                         else o.error = $"--tour-lang wants CN, EN or TC, separated by commas, each once, not '{tl}'";
+                    }
+                    break;
+                case "--monkey":
+                    if (Next() is { } mk)
+                    {
+                        if (int.TryParse(mk, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= 1 && n <= 10_000_000) o.monkey = n;
+                        else o.error = $"--monkey wants a number of events from 1, not '{mk}'";
                     }
                     break;
                 case "--replay":
@@ -221,7 +254,12 @@ public sealed class AppOptions
                     }
                     break;
                 case "--data-dir":
-                    o.dataDir = Next();
+                    if (Next() is { } dd)
+                    {
+                        // An empty name would quietly fall back to the player's real data folder.
+                        if (string.IsNullOrWhiteSpace(dd)) o.error = "--data-dir wants a folder name, not an empty one (without the flag the user data folder is used)";
+                        else o.dataDir = dd;
+                    }
                     break;
                 case "--size":
                     if (Next() is { } s)
@@ -254,7 +292,12 @@ public sealed class AppOptions
         }
         if (o.error is null && o.through > 0 && o.autoplay is null) o.error = "--through plays levels with the automatic player; add --autoplay win|lose|random";
         if (o.error is null && o.through > 0 && o.through < Math.Max(1, o.level)) o.error = $"--through {o.through} is before the first level played";
+        if (o.error is null && o.through > 0 && o.through - Math.Max(1, o.level) + 1 > MaxThroughLevels)
+            o.error = $"--through {o.through} would play {o.through - Math.Max(1, o.level) + 1} levels in one process; at most {MaxThroughLevels} are played in one run";
         if (o.error is null && o.tour is not null && o.headless) o.error = "--tour needs a window; it cannot run with --headless";
+        o.sizeGiven = sized;
+        if (o.error is null && o.monkey > 0 && (o.tour is not null || o.autoplay is not null || o.replay is not null || o.level > 0))
+            o.error = "--monkey plays the game from its boot by itself; leave out --tour, --autoplay, --replay and --level";
         if (o.levelMap > 0 && !sized)
         {
             o.width = MapWidth;

@@ -55,17 +55,17 @@ public sealed class LevelRun : IDisposable
             string text;
             try
             {
-                text = File.ReadAllText(o.replay);
+                text = GadgetRun.Engine.Storage.LimitedFile.ReadAllText(o.replay, GadgetRun.Engine.Storage.LimitedFile.RecordingBytes);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 error = $"the recording '{o.replay}' cannot be read: {e.Message}";
                 return null;
             }
-            replay = SteeringRecording.FromJson(text, out string? why);
+            replay = SteeringRecordingChecker.Check(Path.GetFileName(o.replay), text, out IReadOnlyList<string> problems);
             if (replay is null)
             {
-                error = $"the recording '{o.replay}' cannot be used: {why}";
+                error = $"the recording '{o.replay}' cannot be used:\n" + string.Join("\n", problems);
                 return null;
             }
         }

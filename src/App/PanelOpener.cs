@@ -10,7 +10,7 @@ namespace GadgetRun.App;
 /// <summary>Opens one of the screens over the level once the level is up, as its HUD button would (the --panel flag).</summary>
 public sealed class PanelOpener : Component
 {
-    public static readonly string[] Names = { "shop", "settings", "levels" };
+    public static readonly string[] Names = { "shop", "settings", "levels", "controls" };
 
     public string panel = "";
 
@@ -32,6 +32,9 @@ public sealed class PanelOpener : Component
                 break;
             case "settings":
                 GameSettingViewController.Open(scene.battleSceneNav);
+                break;
+            case "controls":
+                GadgetRun.Screens.Controls.ControlsViewController.Open(scene.battleSceneNav, false);
                 break;
             case "levels" when maps > 0:
                 MMapListViewController.Open(scene.battleSceneNav, MMapListViewController.GetData(maps, Game.Instance?.user));

@@ -33,9 +33,9 @@ public static class Program
             Console.Error.WriteLine("GadgetRun: --ability-tour saves pictures and needs a window; run it without --headless (under xvfb-run on a server).");
             return 2;
         }
-        if (o.abilityTour is not null && o.tourStages.FirstOrDefault(n => AbilityStages.All.All(s => s.name != n)) is { } unknown)
+        if (o.abilityTour is not null && o.tourStages.FirstOrDefault(n => AbilityStages.Tour.All(s => s.name != n)) is { } unknown)
         {
-            Console.Error.WriteLine($"GadgetRun: there is no ability stage '{unknown}'; the stages are: {string.Join(", ", AbilityStages.All.Select(s => s.name))}");
+            Console.Error.WriteLine($"GadgetRun: there is no ability stage '{unknown}'; the stages are: {string.Join(", ", AbilityStages.Tour.Select(s => s.name))}");
             return 2;
         }
         if (!o.headless && !DisplayCheck.HasDisplay())
@@ -50,17 +50,29 @@ public static class Program
             o.dataDir = Path.Combine(o.tour, "profile");
             if (Directory.Exists(o.dataDir)) Directory.Delete(o.dataDir, true);
         }
+        if (o.monkey > 0 && o.dataDir is null)
+        {
+            // Random input buys, sells and resets whatever it finds: never on the player's own save.
+            o.dataDir = Path.Combine(Path.GetTempPath(), string.Format(System.Globalization.CultureInfo.InvariantCulture, "gadgetrun-monkey-{0}-{1}", o.seed, Environment.ProcessId));
+            Console.WriteLine($"monkey: profile in {o.dataDir}");
+        }
         var options = new EngineOptions
         {
             dataDirectory = o.dataDir,
             screenWidth = o.width,
             screenHeight = o.height,
             headless = o.headless,
+            lockDataFolder = true,
         };
         EngineContext ctx;
         try
         {
             ctx = new EngineContext(options);
+        }
+        catch (GadgetRun.Engine.Storage.DataFolderInUseException e)
+        {
+            Console.Error.WriteLine($"GadgetRun: {e.Message}");
+            return ExitAlreadyRunning;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -72,9 +84,13 @@ public static class Program
         {
             EngineLog.Info($"data folder: {ctx.dataPath}");
             ContentRegistry.RegisterAll(ctx);
+            // No ad network ships with the desktop build, so rewarded requests open the in-game bonus instead.
+            GadgetRun.Ads.AdNetworks.offlineRewards = o.noRewards ? null : () => new GadgetRun.Ads.OfflineRewardController();
+            GadgetRun.Screens.Settings.SettingPanel.showTestingMode = o.dev;
             // The shared templates and the game's code are ready behind the loading screen instead of in the first level's first frame.
             GadgetRun.Shell.BootWarmup.enabled = true;
             GadgetRun.Shell.BootWarmup.buildTemplates = true;
+            GadgetRun.Shell.BootWarmup.StartCompiling();
             // A level change drops the closed level's garbage while the overlay is up, not during the next run.
             ctx.Scenes.collectOnSingleLoad = true;
             if (o.showcase)
@@ -125,6 +141,12 @@ public static class Program
                 var tour = new Tour(o.tour, o.tourLangs.Select(Enum.Parse<GadgetRun.Foundation.LanguageType>).ToList());
                 return tour.Run(ctx, tourBackend);
             }
+            if (o.monkey > 0)
+            {
+                if (o.lang is not null) GadgetRun.Foundation.Localization.language = Enum.Parse<GadgetRun.Foundation.LanguageType>(o.lang);
+                GadgetRun.Foundation.GameRandom.Seed(o.seed);
+                return o.headless ? RunMonkeyHeadless(ctx, o) : RunMonkeyInWindow(ctx, o);
+            }
             if (o.lang is not null) GadgetRun.Foundation.Localization.language = Enum.Parse<GadgetRun.Foundation.LanguageType>(o.lang);
             if (o.panel is not null)
             {
@@ -145,7 +167,7 @@ public static class Program
             if (o.headless)
             {
                 // An automatic run goes on until its level ends, within a generous cap.
-                int frames = o.frames >= 0 ? o.frames : run is not null ? MaxAutoFrames * Math.Max(1, o.through - Math.Max(1, o.level) + 1) : 600;
+                int frames = o.frames >= 0 ? o.frames : run is not null ? (int)Math.Min(int.MaxValue, (long)MaxAutoFrames * Math.Max(1, o.through - Math.Max(1, o.level) + 1)) : 600;
                 int ran = 0;
                 for (; ran < frames && !ctx.quitRequested; ran++)
                 {
@@ -157,15 +179,42 @@ public static class Program
                 EngineLog.Info($"ran {ran} frames headless");
                 return RunExit(run);
             }
-            using var backend = new RaylibBackend(o.width, o.height, "Gadget Run") { screenshotPath = o.screenshot };
+            // Only a session someone plays reopens the window where it was left; tools and pictures keep their sizes.
+            bool played = run is null && o.frames < 0 && o.screenshot is null && !o.sizeGiven && o.levelMap == 0;
+            using var backend = new RaylibBackend(o.width, o.height, "Gadget Run") { screenshotPath = o.screenshot, rememberPlacement = played };
             backend.Initialize(ctx);
-            GameRunner.Run(ctx, backend, o.frames);
+            GameRunner.Run(ctx, backend, o.frames, run is null ? null : run.AfterFrame);
             return RunExit(run);
         }
     }
 
+    private static int RunMonkeyInWindow(EngineContext ctx, AppOptions o)
+    {
+        // Uncapped, as the tour: the game steps a fixed 1/60 s per frame however fast the window draws.
+        string? cap = Environment.GetEnvironmentVariable(RaylibBackend.NoFrameCapVariable);
+        Environment.SetEnvironmentVariable(RaylibBackend.NoFrameCapVariable, "1");
+        using var backend = new RaylibBackend(o.width, o.height, "Gadget Run");
+        Environment.SetEnvironmentVariable(RaylibBackend.NoFrameCapVariable, cap);
+        backend.Initialize(ctx);
+        return new Monkey(o.monkey, o.seed, Raylib_cs.Raylib.SetWindowSize).Run(ctx, backend);
+    }
+
+    private static int RunMonkeyHeadless(EngineContext ctx, AppOptions o)
+    {
+        float aspect = o.width / (float)o.height;
+        // As a window would: the game area keeps its shape inside whatever size is asked for.
+        void Resize(int w, int h)
+        {
+            (ctx.screenWidth, ctx.screenHeight) = w / (float)h > aspect ? ((int)(h * aspect), h) : (w, (int)(w / aspect));
+        }
+        return new Monkey(o.monkey, o.seed, Resize).Run(ctx, null);
+    }
+
     /// <summary>Ten minutes of play at 60 frames a second.</summary>
     public const int MaxAutoFrames = 36000;
+
+    /// <summary>Another copy of the game is running with the same data folder.</summary>
+    public const int ExitAlreadyRunning = 7;
 
     private static int RunExit(LevelRun? run)
     {
@@ -177,10 +226,26 @@ public static class Program
     /// <summary>Checks level files: every error on a line of its own, exit 0 when all are sound and 1 otherwise.</summary>
     private static int CheckLevels(IReadOnlyList<string> files)
     {
+        // A quiet engine of its own, so an object's template is checked against the templates the game registers.
+        string scratch = Directory.CreateTempSubdirectory("gadgetrun-check-").FullName;
+        try
+        {
+            using var ctx = new EngineContext(new EngineOptions { dataDirectory = scratch, logToConsole = false, logToFile = false, headless = true });
+            ContentRegistry.RegisterAll(ctx);
+            return CheckLevels(files, ctx.Resources.Contains);
+        }
+        finally
+        {
+            try { Directory.Delete(scratch, true); } catch (IOException) { }
+        }
+    }
+
+    private static int CheckLevels(IReadOnlyList<string> files, Func<string, bool> templateKnown)
+    {
         bool bad = false;
         foreach (string f in files)
         {
-            GadgetRun.Content.Level.LevelDefinition? def = GadgetRun.Content.Level.LevelChecker.CheckFile(f, out IReadOnlyList<string> errors);
+            GadgetRun.Content.Level.LevelDefinition? def = GadgetRun.Content.Level.LevelChecker.CheckFile(f, out IReadOnlyList<string> errors, templateKnown);
             foreach (string e in errors) Console.WriteLine(e);
             if (def is null) bad = true;
             else Console.WriteLine($"{Path.GetFileName(f)}: ok");

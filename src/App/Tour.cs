@@ -10,6 +10,8 @@ using GadgetRun.Engine.UI;
 using GadgetRun.Foundation;
 using GadgetRun.Level.AutoPlay;
 using GadgetRun.Level.Controller;
+using GadgetRun.Screens;
+using GadgetRun.Screens.Controls;
 using GadgetRun.Screens.Hud;
 using GadgetRun.Screens.LevelList;
 using GadgetRun.Screens.Loading;
@@ -43,7 +45,7 @@ public sealed class Tour
     private const int FastForward = 8;
 
     public static readonly string[] Screens =
-        { "boot", "loading", "hud", "upgrades", "shop", "levels", "run", "end", "won", "notice", "lost", "settings", "language" };
+        { "boot", "loading", "hud", "upgrades", "shop", "levels", "run", "end", "won", "bonus", "lost", "settings", "controls", "language" };
 
     private readonly string m_Dir;
     private readonly IReadOnlyList<LanguageType> m_Languages;
@@ -192,15 +194,12 @@ public sealed class Tour
             foreach (object? o in Shot(lang, n++)) yield return o;
 
             Begin(lang, n);
-            // Without an ad network the video offer answers with a notice.
-            foreach (object? o in Tap(Need(won.winGo.transform.Find("TapTiming/TapTimingButtonDock/Claim"), "the video offer"))) yield return o;
-            foreach (object? o in Until(() => Notice() is not null)) yield return o;
+            // Without an ad network the claim opens the bonus in place of a video; waited out, it pays.
+            foreach (object? o in Tap(Need(won.winGo.transform.Find("TapTiming/TapTimingButtonDock/Claim"), "the claim"))) yield return o;
+            foreach (object? o in Until(() => GadgetRun.Ads.RewardBonusPanel.current is not null)) yield return o;
             foreach (object? o in Seconds(0.6f)) yield return o;
             foreach (object? o in Shot(lang, n++)) yield return o;
-            NoticePanel shown = Notice()!;
-            GameObject? ok = new[] { shown.rightBtnGo, shown.leftBtnGo }.FirstOrDefault(b => b is not null && b.activeInHierarchy);
-            if (ok is not null) foreach (object? o in Tap(ok)) yield return o;
-            foreach (object? o in Until(() => Notice() is null)) yield return o;
+            foreach (object? o in Until(() => GadgetRun.Ads.RewardBonusPanel.current is null)) yield return o;
             foreach (object? o in Seconds(ClickGuard)) yield return o;
             foreach (object? o in Tap(Need(won.nextBtn, "the next button"))) yield return o;
             foreach (object? o in UntilLevel()) yield return o;
@@ -226,6 +225,16 @@ public sealed class Tour
             foreach (object? o in Until(() => (settings = EngineObject.FindObjectOfType<SettingPanel>()) is { showAnimEnded: true })) yield return o;
             foreach (object? o in Seconds(ClickGuard)) yield return o;
             foreach (object? o in Shot(lang, n++)) yield return o;
+
+            // The controls help, reached from the settings, and back to them.
+            Begin(lang, n);
+            foreach (object? o in Tap(Need(settings!.controlsBtn, "the controls button"))) yield return o;
+            ControlsPanel? controls = null;
+            foreach (object? o in Until(() => (controls = EngineObject.FindObjectOfType<ControlsPanel>()) is { showAnimEnded: true })) yield return o;
+            foreach (object? o in Shot(lang, n++)) yield return o;
+            foreach (object? o in Tap(Need(controls!.transform.Find("Card/Back"), "the controls' back button"))) yield return o;
+            foreach (object? o in Until(() => !EngineObject.Exists(controls) && ScreenKeys.IsTop(settings.m_Controller) && settings.showAnimEnded)) yield return o;
+            foreach (object? o in Seconds(ClickGuard)) yield return o;
 
             Begin(lang, n);
             bool last = li == m_Languages.Count - 1;

@@ -21,12 +21,13 @@ public static class ContentRegistry
     {
         Shell.ShellContent.Register,
         Art.ArtContent.Register,
-        Level.LevelCatalog.Register,
         Screens.Hud.HudContent.Register,
         Level.Enemies.LevelEnemiesContent.Register,
         Level.Obstacles.ObstacleTemplates.Register,
         Art.Parts.PartContent.Register,
         Screens.ScreensContent.Register,
         Screens.Result.ResultContent.Register,
+        // Last: a level's objects name templates the areas above register.
+        Level.LevelCatalog.Register,
     };
 }

@@ -25,6 +25,11 @@ internal sealed class FrameTimer
     private long m_AllocStart;
     private long m_Allocated;
 
+    /// <summary>The longest frame after the first, start to end, in milliseconds, and its number (the first is 0).</summary>
+    public double longestMs { get; private set; }
+
+    public int longestFrame { get; private set; } = -1;
+
     /// <summary>Milliseconds from process start to the end of the first presented frame, once there is one.</summary>
     public double firstFrameMs { get; private set; } = -1;
 
@@ -46,6 +51,12 @@ internal sealed class FrameTimer
 
     public void EndFrame()
     {
+        double ms = Stopwatch.GetElapsedTime(m_FrameStart, m_Last).TotalMilliseconds;
+        if (m_Frames > 0 && ms > longestMs)
+        {
+            longestMs = ms;
+            longestFrame = m_Frames;
+        }
         if (m_Frames == 0)
         {
             DateTime start = Process.GetCurrentProcess().StartTime;
@@ -70,6 +81,7 @@ internal sealed class FrameTimer
             if (firstFrameMs < 0) return null;
             var ci = CultureInfo.InvariantCulture;
             string text = string.Format(ci, "first frame presented {0:F0} ms after start", firstFrameMs);
+            if (longestFrame > 0) text += string.Format(ci, "; longest frame after it {0:F1} ms (frame {1})", longestMs, longestFrame);
             if (countedFrames < 2) return text;
             double frame = meanFrameMs;
             text += string.Format(ci, "; frame time {0:F2} ms ({1:F1} fps) over {2} frames after {3} warm-up:", frame, 1000.0 / frame, countedFrames, WarmupFrames);

@@ -29,10 +29,29 @@ internal static class KeyMap
 
     public static void Feed(InputState input)
     {
+        // Alt+Enter belongs to the window (fullscreen), not to the game's Enter.
+        bool alt = RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt);
         foreach ((KeyboardKey rl, KeyCode key) in s_Map)
         {
+            if (alt && rl == KeyboardKey.Enter && RL.IsKeyPressed(rl)) continue;
             if (RL.IsKeyPressed(rl)) input.KeyDown(key);
             if (RL.IsKeyReleased(rl)) input.KeyUp(key);
+        }
+        // A key pressed and let go between two frames leaves no state behind, only an entry in the press queue.
+        for (int rl = RL.GetKeyPressed(); rl != 0; rl = RL.GetKeyPressed())
+            FeedQueued(input, (KeyboardKey)rl, RL.IsKeyPressed((KeyboardKey)rl) || RL.IsKeyDown((KeyboardKey)rl));
+    }
+
+    /// <summary>A press from the queue that the key states missed becomes a press and a release in this frame.</summary>
+    internal static void FeedQueued(InputState input, KeyboardKey rl, bool seenByState)
+    {
+        if (seenByState) return;
+        foreach ((KeyboardKey r, KeyCode key) in s_Map)
+        {
+            if (r != rl) continue;
+            input.KeyDown(key);
+            input.KeyUp(key);
+            return;
         }
     }
 }

@@ -30,6 +30,7 @@ public sealed class RaylibBackend : IPlatformBackend
     private Image m_LastFrame;
     private bool m_HasLastFrame;
     private readonly FrameTimer m_Timer = new();
+    private readonly GamepadFeed m_Pad = new();
     private readonly bool m_Uncapped = Environment.GetEnvironmentVariable(NoFrameCapVariable) == "1";
 
     /// <summary>Set to 1 to draw as fast as possible (no frame cap, no vsync) when measuring speed.</summary>
@@ -37,6 +38,13 @@ public sealed class RaylibBackend : IPlatformBackend
 
     /// <summary>Written after the last frame when set.</summary>
     public string? screenshotPath;
+
+    /// <summary>Open the window where the settings store says it was left, and store where it is left at the end.</summary>
+    public bool rememberPlacement;
+
+    private EngineContext? m_Ctx;
+    private bool m_PendingFullscreen;
+    private WindowPlacement m_Windowed;
 
     public RaylibBackend(int width, int height, string title)
     {
@@ -72,12 +80,16 @@ public sealed class RaylibBackend : IPlatformBackend
             RL.CloseWindow();
             OpenWindow(flags | ConfigFlags.Msaa4xHint, ctx);
         }
+        m_Ctx = ctx;
+        m_Windowed = new WindowPlacement(int.MinValue, int.MinValue, m_Width, m_Height, false);
+        // A window that has not been shown yet cannot fill its monitor, so that waits for the first frame.
+        m_PendingFullscreen = rememberPlacement && Restore(ctx);
         RL.ClearWindowState(ConfigFlags.HiddenWindow);
         m_Open = true;
         ctx.isHeadless = false;
         UpdateScreenSize(ctx);
         EFont? font = ctx.Resources.Load<EFont>(DefaultFontPath);
-        if (font is null) EngineLog.Error($"the default font '{DefaultFontPath}' is missing; text uses raylib's built-in 10 px font");
+        if (font is null) ctx.Resources.ReportMissing(DefaultFontPath, "text uses raylib's built-in 10 px font");
         m_Fonts = new FontCache(font);
         m_Fonts.Preload();
         TextMetrics.measurer = m_Fonts;
@@ -93,6 +105,84 @@ public sealed class RaylibBackend : IPlatformBackend
         RL.SetTargetFPS(FrameCap(ctx));
         RL.SetExitKey(KeyboardKey.Null);
     }
+
+    /// <summary>Every monitor's rectangle on the desktop.</summary>
+    public static List<(int x, int y, int width, int height)> Monitors()
+    {
+        var list = new List<(int, int, int, int)>();
+        for (int i = 0, n = RL.GetMonitorCount(); i < n; i++)
+        {
+            Vector2 p = RL.GetMonitorPosition(i);
+            list.Add(((int)p.X, (int)p.Y, RL.GetMonitorWidth(i), RL.GetMonitorHeight(i)));
+        }
+        return list;
+    }
+
+    /// <summary>Puts the window where it was left; true when it was left fullscreen.</summary>
+    private bool Restore(EngineContext ctx)
+    {
+        if (WindowPlacement.Read(ctx.Prefs) is not { } stored) return false;
+        m_Stored = stored;
+        List<(int x, int y, int width, int height)> monitors = Monitors();
+        WindowPlacement saved = stored.FitTo(monitors);
+        if (saved.width != stored.width) EngineLog.Info($"the window's saved size {stored.width}x{stored.height} is larger than any monitor now; it opens at {saved.width}x{saved.height}");
+        RL.SetWindowSize(saved.width, saved.height);
+        m_Windowed = saved with { fullscreen = false };
+        if (saved.IsOnAMonitor(monitors)) RL.SetWindowPosition(saved.x, saved.y);
+        else
+        {
+            if (saved.hasPosition) EngineLog.Info($"the window's saved place ({saved.x}, {saved.y}) is on no monitor now; it opens where the desktop puts it");
+            m_Windowed = m_Windowed with { x = int.MinValue, y = int.MinValue };
+        }
+        return saved.fullscreen;
+    }
+
+    /// <summary>Whether the window fills its monitor.</summary>
+    public bool isFullscreen => m_Ctx is not null && RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>Where the window is (or would be, when fullscreen, once it leaves fullscreen).</summary>
+    public WindowPlacement placement => m_Windowed with { fullscreen = isFullscreen };
+
+    /// <summary>
+    /// Fills the monitor without changing its video mode, or goes back to the window as it was. The placement is
+    /// stored at once, so a crash later does not lose it.
+    /// </summary>
+    public void ToggleFullscreen()
+    {
+        if (!isFullscreen) TrackWindowed();
+        RL.ToggleBorderlessWindowed();
+        EngineLog.Info(isFullscreen ? "fullscreen" : "windowed");
+        if (rememberPlacement && m_Open && m_Ctx is not null) (m_Stored = placement).Write(m_Ctx.Prefs);
+    }
+
+    private void TrackWindowed()
+    {
+        if (isFullscreen || RL.IsWindowMinimized()) return;
+        Vector2 p = RL.GetWindowPosition();
+        var now = new WindowPlacement((int)p.X, (int)p.Y, RL.GetScreenWidth(), RL.GetScreenHeight(), false);
+        if (now != m_Windowed) m_SettledFrames = 0;
+        m_Windowed = now;
+    }
+
+    /// <summary>Frames a moved or resized window must stay put before its place is stored.</summary>
+    public const int SettleFrames = 60;
+
+    private int m_SettledFrames;
+    private WindowPlacement m_Stored;
+
+    // A window moved and left alone is stored without waiting for the exit, so a crash or a killed process keeps it.
+    private void StoreWhenSettled()
+    {
+        if (!rememberPlacement || m_Ctx is null || ++m_SettledFrames != SettleFrames) return;
+        WindowPlacement p = placement;
+        if (p == m_Stored) return;
+        m_Stored = p;
+        p.Write(m_Ctx.Prefs);
+    }
+
+    private static bool FullscreenKeyPressed() =>
+        RL.IsKeyPressed(KeyboardKey.F11) ||
+        RL.IsKeyPressed(KeyboardKey.Enter) && (RL.IsKeyDown(KeyboardKey.LeftAlt) || RL.IsKeyDown(KeyboardKey.RightAlt));
 
     private void UpdateScreenSize(EngineContext ctx)
     {
@@ -123,6 +213,10 @@ public sealed class RaylibBackend : IPlatformBackend
 
     public float BeginFrame(EngineContext ctx)
     {
+        if (FullscreenKeyPressed() || m_PendingFullscreen) ToggleFullscreen();
+        else TrackWindowed();
+        m_PendingFullscreen = false;
+        StoreWhenSettled();
         UpdateScreenSize(ctx);
         m_Timer.BeginFrame();
         ReportWindowState(ctx);
@@ -140,6 +234,7 @@ public sealed class RaylibBackend : IPlatformBackend
         if (RL.IsMouseButtonReleased(MouseButton.Right)) input.MouseButtonUp(1, p);
         FeedSecondTouch(input);
         KeyMap.Feed(input);
+        m_Pad.Feed(input);
         float dt = RL.GetFrameTime();
         return dt > 0f ? dt : 1f / 60f;
     }
@@ -207,6 +302,13 @@ public sealed class RaylibBackend : IPlatformBackend
         Audio.RaylibAudio.Stop();
         if (!m_Open) return;
         if (m_Timer.summary is { } timing) EngineLog.Info(timing);
+        if (rememberPlacement && m_Ctx is not null)
+        {
+            TrackWindowed();
+            placement.Write(m_Ctx.Prefs);
+        }
+        // raylib keeps its window flags after closing, so a window opened later in this process would start believing it fills the monitor.
+        if (isFullscreen) RL.ToggleBorderlessWindowed();
         if (m_HasLastFrame)
         {
             if (screenshotPath is not null) Export(m_LastFrame, screenshotPath);

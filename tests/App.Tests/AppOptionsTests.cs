@@ -14,6 +14,10 @@ public class AppOptionsTests
         Assert.Equal("/tmp/x", o.dataDir);
         Assert.Equal((720, 1280), (o.width, o.height));
         Assert.Equal("a.png", o.screenshot);
+        Assert.False(o.noRewards || o.dev);
+        AppOptions more = AppOptions.Parse(new[] { "--no-rewards", "--dev" });
+        Assert.Null(more.error);
+        Assert.True(more.noRewards && more.dev);
     }
 
     [Theory]
@@ -53,6 +57,13 @@ public class AppOptionsTests
     [InlineData("--through", "0")]
     [InlineData("--through", "3")]
     [InlineData("--through", "3", "--level", "5", "--autoplay", "win")]
+    [InlineData("--through", "59653", "--autoplay", "win")]
+    [InlineData("--through", "100000", "--level", "80000", "--autoplay", "lose")]
+    [InlineData("--data-dir", "")]
+    [InlineData("--data-dir", "  ")]
+    [InlineData("--monkey", "0")]
+    [InlineData("--monkey", "lots")]
+    [InlineData("--monkey", "50", "--autoplay", "win")]
     public void Bad_flags_are_reported_in_plain_words(params string[] args)
     {
         AppOptions o = AppOptions.Parse(args);

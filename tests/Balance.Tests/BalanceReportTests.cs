@@ -41,3 +41,41 @@ public class BalanceReportTests
         Assert.Equal("0 / 1", cells[13]);
     }
 }
+
+public class EconomyReportTests
+{
+    // The cheapest next level first across the three upgrades: 200 × 3, then 400 × 3, then 700 ...
+    [Theory]
+    [InlineData(0f, 0)]
+    [InlineData(199f, 0)]
+    [InlineData(200f, 1)]
+    [InlineData(599f, 2)]
+    [InlineData(600f, 3)]
+    [InlineData(1799f, 5)]
+    [InlineData(1800f, 6)]
+    public void Coins_buy_upgrade_levels_cheapest_first(float coins, int levels) => Assert.Equal(levels, EconomyReport.UpgradeLevels(coins));
+
+    [Fact]
+    public void Rewards_add_the_free_coins_once_and_multiply_only_won_levels()
+    {
+        (float none, float all)[] rows = EconomyReport.Holdings(new[] { 30f, 10f, 20f }, new[] { true, false, true });
+        Assert.Equal(new[] { 30f, 40f, 60f }, rows.Select(r => r.none));
+        Assert.Equal(new[] { 1060f, 1070f, 1110f }, rows.Select(r => r.all));
+    }
+
+    [Fact]
+    public void What_the_coins_buy_names_the_skin_once_they_cover_it()
+    {
+        Assert.Equal("2 upgrade levels", EconomyReport.Buys(450f));
+        Assert.Equal("a skin (1000) and 3 upgrade levels, or 6 upgrade levels", EconomyReport.Buys(1800f));
+    }
+
+    [Fact]
+    public void The_lowest_claim_is_what_the_arrow_pays_at_its_ends()
+    {
+        using var host = new GadgetRun.Engine.Hosting.HeadlessHost();
+        var view = new GadgetRun.Engine.Core.GameObject("claim").AddComponent<GadgetRun.Screens.Result.TapTimingView>();
+        view._pos = 0f;
+        Assert.Equal(EconomyReport.ClaimLowest, view.GetMulti());
+    }
+}

@@ -45,6 +45,7 @@ public static class BalanceReport
         }
         b.AppendLine();
         AppendFlags(b, levels);
+        EconomyReport.Append(b, levels);
         AppendPartGates(b, levels);
         AppendRandom(b, levels);
         return b.ToString();

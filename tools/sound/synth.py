@@ -370,6 +370,14 @@ def sound_hit():
     return finish(saturate(mix((thump, 0, 1.0), (slap, 0, 0.7)), 1.5))
 
 
+def sound_haptic():
+    """A short soft thump that stands in for a vibration pulse when motion is reduced."""
+    d = 0.09
+    thump = mul(tone(d, lambda t: 70 + 60 * math.exp(-t / 0.02)), env_exp(d, 0.025))
+    tick = mul(lowpass(noise(d, 29), 1800), env_exp(d, 0.006, attack=0.0005))
+    return finish(mix((thump, 0, 1.0), (tick, 0, 0.35)), loudness=0.22)
+
+
 def sound_hit_wall():
     d = 0.5
     crunch = mul(lowpass(noise(d, 18), lambda t: 500 + 4000 * math.exp(-t / 0.05)), env_exp(d, 0.09))
@@ -502,6 +510,33 @@ def sound_scene_load():
     shape = [math.sin(math.pi * i / n_samples(d)) for i in range(n_samples(d))]
     shimmer = mul(tone(d, sweep(600, 1200, d), "sine", vibrato=0.02, vib_rate=12), env_adsr(d, 0.2, 0.2, 0.6, 0.25))
     return finish(mix((mul(whoosh, shape), 0, 1.0), (shimmer, 0, 0.15)))
+
+
+def sound_gate_grow():
+    d = 0.42
+    rise = mul(tone(d, sweep(330, 990, 0.3, 0.7), "square"), env_adsr(d, 0.004, 0.1, 0.55, 0.18))
+    sparkle = mul(tone(d, sweep(1320, 1980, 0.3), "sine"), env_exp(d, 0.16))
+    return finish(mix((lowpass(rise, 3800), 0, 0.7), (sparkle, 0.08, 0.3)), 0.85)
+
+
+def sound_gate_shrink():
+    d = 0.42
+    fall = mul(tone(d, sweep(880, 220, 0.34, 0.8), "square"), env_adsr(d, 0.004, 0.1, 0.55, 0.16))
+    return finish(lowpass(fall, 2600), 0.85)
+
+
+def sound_coin():
+    d = 0.16
+    ding = mix((mul(tone(d, midi_hz(88), "square"), env_exp(d, 0.05)), 0, 0.6),
+               (mul(tone(d, midi_hz(95), "square"), env_exp(d, 0.08)), 0.04, 0.6))
+    return finish(lowpass(ding, 5000), 0.7)
+
+
+def sound_confetti():
+    d = 0.9
+    pop = mul(highpass(noise(0.12, 31), 1200), env_exp(0.12, 0.03))
+    fanfare = arpeggio([72, 76, 79, 84], 0.09, d - 0.1)
+    return finish(mix((pop, 0, 0.8), (fanfare, 0.08, 0.6)))
 
 
 def ui_scale():
@@ -647,8 +682,9 @@ CLIPS = {
         sound_hairdryer, sound_hit, sound_hit_block, sound_hit_wall, sound_jet, sound_lose, sound_mechanical,
         sound_put_up, sound_roller, sound_saw, sound_select, sound_shoot, sound_shoot_cannon, sound_shower,
         sound_slide, sound_stake_broken, sound_stretch, sound_stretch_end, sound_win,
+        sound_gate_grow, sound_gate_shrink, sound_confetti,
     ],
-    UI: [sound_click_ui, sound_scene_load, ui_scale, ui_scale_disappear],
+    UI: [sound_click_ui, sound_haptic, sound_scene_load, ui_scale, ui_scale_disappear, sound_coin],
     MUSIC: [pw_battle_01, pw_home_01],
 }
 

@@ -95,12 +95,14 @@ public static class LevelFrames
         MBattleController c = EngineObject.FindObjectOfType<MBattleController>()!;
         var perFrame = new List<long>();
         var t = Stopwatch.StartNew();
+        double cpu0 = ThreadCpu.Milliseconds();
         while (!c.gameEnd && perFrame.Count < 36000)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             host.Step();
             perFrame.Add(GC.GetAllocatedBytesForCurrentThread() - before);
         }
+        double cpu = ThreadCpu.Milliseconds() - cpu0;
         t.Stop();
         int quiet = perFrame.Count(b => b == 0);
         long total = perFrame.Sum();
@@ -110,11 +112,11 @@ public static class LevelFrames
         double heap = GC.GetTotalMemory(false) / 1048576.0;
         PhysicsWorld? world = host.context.Systems.Find<PhysicsWorld>();
         Console.WriteLine(string.Format(Inv,
-            "level {0}: first frame {1:F1} ms after the load began (scene built {2:F1} ms, full GC {3:F1} ms, JIT on this thread {4:F1} ms); {5} frames, {6:F3} ms per frame, {7:F1} B per frame on average, {8} frames ({9:P1}) allocated nothing, median {10} B, largest {11} B; at the result: resident {12:F1} MB, managed heap {13:F1} MB, {14} bodies",
+            "level {0}: first frame {1:F1} ms after the load began (scene built {2:F1} ms, full GC {3:F1} ms, JIT on this thread {4:F1} ms); {5} frames, {6:F3} ms per frame ({15:F3} ms of this thread's processor time), {7:F1} B per frame on average, {8} frames ({9:P1}) allocated nothing, median {10} B, largest {11} B; at the result: resident {12:F1} MB, managed heap {13:F1} MB, {14} bodies",
             level, load.Elapsed.TotalMilliseconds, built - host.context.Scenes.lastCollectMs, host.context.Scenes.lastCollectMs, jit,
             perFrame.Count, t.Elapsed.TotalMilliseconds / Math.Max(1, perFrame.Count), (double)total / Math.Max(1, perFrame.Count), quiet,
             (double)quiet / Math.Max(1, perFrame.Count), sorted.Length == 0 ? 0 : sorted[sorted.Length / 2], sorted.Length == 0 ? 0 : sorted[^1],
-            resident, heap, world?.bodyCount ?? 0));
+            resident, heap, world?.bodyCount ?? 0, cpu / Math.Max(1, perFrame.Count)));
         return new Sample(round, level, load.Elapsed.TotalMilliseconds, resident, heap);
     }
 

@@ -6,6 +6,7 @@ using GadgetRun.Content.Art.Icons;
 using GadgetRun.Content.Art.Track;
 using GadgetRun.Engine.Animation;
 using GadgetRun.Foundation;
+using GadgetRun.Level.Feedback;
 
 namespace GadgetRun.Content.Art;
 
@@ -68,6 +69,10 @@ public static class ArtContent
         [CoinFxPath] = EffectBuilder.Coins,
         [MuzzleFxPath] = EffectBuilder.Muzzle,
         [GameResourceManager.coinPath] = EffectBuilder.GoldCoin,
+        [FeedbackPaths.GateBurstBlue] = () => EffectBuilder.GateBurst("GateBurstBlue", Palette.GateBlue),
+        [FeedbackPaths.GateBurstRed] = () => EffectBuilder.GateBurst("GateBurstRed", Palette.GateRed),
+        [FeedbackPaths.Confetti] = EffectBuilder.Confetti,
+        [FeedbackPaths.SpeedLines] = EffectBuilder.SpeedLines,
     };
 
     /// <summary>Every path this area registers.</summary>

@@ -34,6 +34,8 @@ public static class LevelBuilder
         var track = new GameObject("Track", ctrlGo.transform);
 
         BuildTrack(def, track.transform);
+        // The track pieces and the scenery stand still, so the renderer bakes their light; what is placed on them does not.
+        MeshRenderer.MarkStatic(track);
         float endZ = def.trackLength;
         Transform endArea = BuildEnd(def, track.transform, logic.transform, endZ);
         BuildRunners(def, logic.transform, endArea);
@@ -42,6 +44,9 @@ public static class LevelBuilder
         BuildCamera(def, ctrlGo.transform);
         BuildGameUI(def, ctrlGo.transform);
         if (def.scenery) BuildScenery(sceneGo.transform, def.path);
+        for (int i = 0; i < sceneGo.transform.childCount; i++)
+            if (sceneGo.transform.GetChild(i).name is { } n && (n.StartsWith("Sky", StringComparison.Ordinal) || n.StartsWith("Scenery", StringComparison.Ordinal)))
+                MeshRenderer.MarkStatic(sceneGo.transform.GetChild(i).gameObject);
         controller.FindRoles();
         scene.m_Controller = controller;
         return scene;

@@ -36,15 +36,29 @@ public static partial class LevelCatalog
         }
     }
 
-    public static void Register(EngineContext ctx)
+    /// <summary>Registers the levels beside the program; it runs after every other content area, so each object's template is known.</summary>
+    public static void Register(EngineContext ctx) => Register(ctx, LevelsFolder);
+
+    internal static void Register(EngineContext ctx, string folder)
     {
         ctx.Resources.Register(LevelSchema.TemplateDir + "MultipleGate", GateTemplates.SizeGate);
         ctx.Resources.Register(LevelSchema.TemplateDir + "PartGate", GateTemplates.PartGate);
         ctx.Resources.Register(PartGateFeedback.TemplatePath, GateTemplates.PartGateFeedback);
         s_Levels.Clear();
-        foreach ((int n, string path) in FindFiles(LevelsFolder))
+        foreach ((int n, string path) in FindFiles(folder))
         {
-            LevelDefinition? def = LevelChecker.CheckFile(path, out IReadOnlyList<string> errors);
+            LevelDefinition? def;
+            IReadOnlyList<string> errors;
+            try
+            {
+                def = LevelChecker.CheckFile(path, out errors, ctx.Resources.Contains);
+            }
+            catch (Exception e)
+            {
+                // One file the checker cannot cope with costs that level only; every other level still plays.
+                def = null;
+                errors = new[] { $"{Path.GetFileName(path)}: could not be checked ({e.GetType().Name}: {e.Message})" };
+            }
             if (def is null)
             {
                 foreach (string e in errors) EngineLog.Error(e);

@@ -15,6 +15,21 @@ public sealed class LevelChecker
     public const float TrackHalfWidth = 3f;
     public const float PlacementSlack = 0.05f;
 
+    /// <summary>The longest track: objects stand at most at z 2000, and a longer track only takes longer to build and run.</summary>
+    public const float MaxTrackLength = 2000f;
+
+    /// <summary>The most objects a level may place; the shipped levels place under 20.</summary>
+    public const int MaxObjects = 500;
+
+    /// <summary>The most stretches of track.</summary>
+    public const int MaxStretches = 400;
+
+    /// <summary>The longest a runner may take over the track at its speed: an automatic run gives up after ten minutes.</summary>
+    public const float MaxRunSeconds = 600f;
+
+    /// <summary>The most the level number takes off a rival's speed once the level runs (level 1 without a drill).</summary>
+    public const float MaxRivalSlowDown = 0.8f;
+
     private static readonly string[] s_TopKeys = { "level", "name", "track", "objects", "runners", "camera", "end", "scenery" };
     private static readonly string[] s_SegmentKeys = { "kind", "length", "holeFrom", "holeTo", "slowDownRate", "direction" };
     private static readonly string[] s_RunnerKeys = { "id", "speed", "skin", "head", "body", "leftArm", "rightArm", "legs" };
@@ -24,32 +39,51 @@ public sealed class LevelChecker
 
     private readonly string m_File;
     private readonly List<string> m_Errors = new();
+    private readonly Func<string, bool>? m_TemplateKnown;
 
-    private LevelChecker(string file) => m_File = file;
+    private LevelChecker(string file, Func<string, bool>? templateKnown)
+    {
+        m_File = file;
+        m_TemplateKnown = templateKnown;
+    }
 
     public IReadOnlyList<string> errors => m_Errors;
 
-    /// <summary>Checks a file on disk; the definition is null when there is any error.</summary>
-    public static LevelDefinition? CheckFile(string path, out IReadOnlyList<string> errors)
+    /// <summary>
+    /// Checks a file on disk; the definition is null when there is any error. With <paramref name="templateKnown"/>
+    /// an object's <c>template</c> must be one it knows.
+    /// </summary>
+    public static LevelDefinition? CheckFile(string path, out IReadOnlyList<string> errors, Func<string, bool>? templateKnown = null)
     {
         string name = Path.GetFileName(path);
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = Engine.Storage.LimitedFile.ReadAllText(path, Engine.Storage.LimitedFile.LevelBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             errors = new[] { $"{name}: cannot be read: {e.Message}" };
             return null;
         }
-        return Check(name, text, out errors);
+        return Check(name, text, out errors, templateKnown);
     }
 
-    public static LevelDefinition? Check(string file, string json, out IReadOnlyList<string> errors)
+    /// <summary>Checks a level file's text: any text gives either a definition or errors, never an exception.</summary>
+    public static LevelDefinition? Check(string file, string json, out IReadOnlyList<string> errors, Func<string, bool>? templateKnown = null)
     {
-        var c = new LevelChecker(file);
-        LevelDefinition? def = c.Run(json);
+        var c = new LevelChecker(file, templateKnown);
+        LevelDefinition? def;
+        try
+        {
+            def = c.Run(json);
+        }
+        catch (Exception e)
+        {
+            // A fault of the checker itself must cost this one level, never the boot.
+            c.Error("", $"could not be checked ({e.GetType().Name}: {e.Message}); the level cannot be played until this is mended");
+            def = null;
+        }
         errors = c.m_Errors;
         return c.m_Errors.Count == 0 ? def : null;
     }
@@ -76,11 +110,14 @@ public sealed class LevelChecker
                 Error("", "must hold one JSON object with the fields level, track, objects, runners and end");
                 return null;
             }
+            // Fields are looked up by name, which cannot be done in an object holding a name without a text form.
+            if (!Engine.Storage.JsonTextCheck.NamesAreText(root, at => Error(at, "a field name that is not valid Unicode text (a lone surrogate such as \\ud800)")))
+                return null;
             Unknown(root, s_TopKeys, "");
             int level = Int(root, "level", "", 1, 10000, null) ?? 0;
             string name = Str(root, "name", "", "") ?? "";
             List<TrackSegment> track = Track(root);
-            List<RunnerDef> runners = Runners(root);
+            List<RunnerDef> runners = Runners(root, track.Count == 0 ? 0f : track[^1].z1);
             CameraDef camera = Camera(root);
             EndDef end = End(root);
             bool scenery = Bool(root, "scenery", "", true);
@@ -95,11 +132,52 @@ public sealed class LevelChecker
         return i > 0 ? s[..i] : s;
     }
 
+    /// <summary>Unknown and repeated fields: of two fields of one name only the last would count, silently.</summary>
     private void Unknown(JsonElement obj, IEnumerable<string> allowed, string where)
     {
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (JsonProperty p in obj.EnumerateObject())
-            if (!allowed.Contains(p.Name)) Error(where, $"unknown field '{p.Name}' (allowed: {string.Join(", ", allowed)})");
+        {
+            if (!TryName(p, out string name))
+            {
+                Error(where, "a field name that is not valid Unicode text (a lone surrogate such as \\ud800)");
+                continue;
+            }
+            if (!seen.Add(name)) Error(where, $"{name} is given twice; give each field once");
+            else if (!allowed.Contains(name)) Error(where, $"unknown field '{Clip(name)}' (allowed: {string.Join(", ", allowed)})");
+        }
     }
+
+    private static bool TryName(JsonProperty p, out string name)
+    {
+        try
+        {
+            name = p.Name;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            name = "";
+            return false;
+        }
+    }
+
+    /// <summary>A string's text; false when it holds a lone surrogate, which has no text form.</summary>
+    private static bool TryText(JsonElement e, out string text)
+    {
+        try
+        {
+            text = e.GetString() ?? "";
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            text = "";
+            return false;
+        }
+    }
+
+    private static string Clip(string s) => s.Length <= 60 ? s : s[..60] + "...";
 
     private List<TrackSegment> Track(JsonElement root)
     {
@@ -107,6 +185,11 @@ public sealed class LevelChecker
         if (!root.TryGetProperty("track", out JsonElement arr) || arr.ValueKind != JsonValueKind.Array || arr.GetArrayLength() == 0)
         {
             Error("", "track is missing or empty: it is a list of stretches such as {\"kind\": \"straight\", \"length\": 40}");
+            return list;
+        }
+        if (arr.GetArrayLength() > MaxStretches)
+        {
+            Error("track", $"{arr.GetArrayLength()} stretches, more than the most allowed ({MaxStretches})");
             return list;
         }
         float z = 0f, heading = 0f;
@@ -162,12 +245,14 @@ public sealed class LevelChecker
             list.Add(new TrackSegment(kind, length, z, from, to, slow, turn));
             z += length;
         }
-        if (heading != 0f)
+        if (z > MaxTrackLength)
+            Error("track", $"the track is {F(z)} long, more than the longest allowed ({F(MaxTrackLength)}); a level that long takes too long to build and to play");
+        if (heading != 0f && list.Count > 0)
             Error($"track[{list.Count - 1}]", $"the track ends heading {HeadingName(heading)}; it must end heading +z, because the end race, the rivals' lanes and the steering files run along +z (turn {(heading > 0 ? "left" : "right")} once more before the end)");
         return list;
     }
 
-    private List<RunnerDef> Runners(JsonElement root)
+    private List<RunnerDef> Runners(JsonElement root, float trackLength)
     {
         var list = new List<RunnerDef>();
         if (!root.TryGetProperty("runners", out JsonElement arr) || arr.ValueKind != JsonValueKind.Array || arr.GetArrayLength() == 0)
@@ -191,12 +276,24 @@ public sealed class LevelChecker
             int Part(string n) => Int(r, n, where, 0, 17, 0) ?? 0;
             var def = new RunnerDef(id, speed, skin, Part("head"), Part("body"), Part("leftArm"), Part("rightArm"), Part("legs"));
             if (list.Any(x => x.id == id)) Error(where, $"id {id} is used twice");
+            Pace(where, id, speed, trackLength);
             list.Add(def);
         }
         if (list.Count > 0 && list.All(r => r.id != 1)) Error("runners", "there is no runner with id 1 (the user's)");
         int lanes = Art.Track.EndAreaKit.Lanes;
         if (list.Count > lanes) Error("runners", $"{list.Count} runners do not fit the {lanes} lanes of the end race");
         return list;
+    }
+
+    /// <summary>A runner too slow to reach the end would keep the level running for ever.</summary>
+    private void Pace(string where, int id, float speed, float trackLength)
+    {
+        if (trackLength <= 0f) return;
+        float pace = id == 1 ? speed : speed - MaxRivalSlowDown;
+        if (pace <= 0f)
+            Error(where, $"at speed {F(speed)} the runner never arrives: a rival loses up to {F(MaxRivalSlowDown)} of its speed to the level number, so give it more than {F(MaxRivalSlowDown + trackLength / MaxRunSeconds)}");
+        else if (trackLength / pace > MaxRunSeconds)
+            Error(where, $"at speed {F(speed)} the runner needs {F(MathF.Round(trackLength / pace))} s for the track's {F(trackLength)}, more than the {F(MaxRunSeconds)} s a level may last{(id == 1 ? "" : $" (a rival's speed less the {F(MaxRivalSlowDown)} its level may take off)")}");
     }
 
     private CameraDef Camera(JsonElement root)
@@ -251,6 +348,11 @@ public sealed class LevelChecker
             Error("", "objects must be a list");
             return list;
         }
+        if (arr.GetArrayLength() > MaxObjects)
+        {
+            Error("objects", $"{arr.GetArrayLength()} objects, more than the most allowed ({MaxObjects})");
+            return list;
+        }
         int i = 0;
         foreach (JsonElement o in arr.EnumerateArray())
         {
@@ -260,12 +362,15 @@ public sealed class LevelChecker
                 Error($"objects[{index}]", "must be an object such as {\"type\": \"MultipleGate\", \"z\": 20, \"addValue\": 20}");
                 continue;
             }
-            string? typeName = o.TryGetProperty("type", out JsonElement te) && te.ValueKind == JsonValueKind.String ? te.GetString() : null;
+            string? typeName = o.TryGetProperty("type", out JsonElement te) && te.ValueKind == JsonValueKind.String ? TryText(te, out string tn) ? tn : null : null;
             if (typeName is null)
             {
-                Error($"objects[{index}]", "type is missing (it names the kind of object, e.g. \"MultipleGate\")");
+                Error($"objects[{index}]", te.ValueKind == JsonValueKind.String
+                    ? "type holds text that is not valid Unicode (a lone surrogate such as \\ud800)"
+                    : "type is missing (it names the kind of object, e.g. \"MultipleGate\")");
                 continue;
             }
+            typeName = Clip(typeName);
             string where = $"objects[{index}] ({typeName})";
             LevelObjectType? type = LevelSchema.Find(typeName);
             if (type is null)
@@ -280,6 +385,8 @@ public sealed class LevelChecker
             float yaw = Float(o, "yaw", where, -360, 360, 0) ?? 0f;
             float scale = Float(o, "scale", where, 0.1, 10, 1) ?? 1f;
             string template = Str(o, "template", where, "") is { Length: > 0 } t ? t : type.template;
+            if (m_TemplateKnown is not null && !m_TemplateKnown(template))
+                Error(where, $"template '{Clip(template)}' is not a known template");
             string? group = Str(o, "group", where, "") is { Length: > 0 } g ? g : null;
             var values = new Dictionary<string, object>();
             foreach (LevelField f in type.fields)
@@ -314,6 +421,7 @@ public sealed class LevelChecker
     /// <summary>The stretch an object at track distance z stands on; -1 when off both ends.</summary>
     private static int StretchAt(List<TrackSegment> track, float z)
     {
+        if (track.Count == 0) return -1;
         for (int i = 0; i < track.Count; i++)
             if (z >= track[i].z0 - PlacementSlack && z < track[i].z1 - PlacementSlack) return i;
         return z >= track[^1].z1 - PlacementSlack && z <= track[^1].z1 + PlacementSlack ? track.Count - 1 : -1;
@@ -402,7 +510,12 @@ public sealed class LevelChecker
             if (def is null) Error(where, $"{name} is missing");
             return def;
         }
-        if (e.ValueKind == JsonValueKind.String) return e.GetString();
+        if (e.ValueKind == JsonValueKind.String)
+        {
+            if (TryText(e, out string text)) return text;
+            Error(where, $"{name} holds text that is not valid Unicode (a lone surrogate such as \\ud800)");
+            return null;
+        }
         Error(where, $"{name} must be text in quotes, not {Shown(e)}");
         return null;
     }
@@ -410,8 +523,8 @@ public sealed class LevelChecker
     private int? Slot(JsonElement o, string name, string where, int? def)
     {
         if (!o.TryGetProperty(name, out JsonElement e)) return Missing(name, where, def);
-        if (e.ValueKind == JsonValueKind.String && Enum.TryParse(e.GetString(), false, out BodyPart slot) && Enum.IsDefined(slot)
-            && !int.TryParse(e.GetString(), out _))
+        if (e.ValueKind == JsonValueKind.String && TryText(e, out string text) && Enum.TryParse(text, false, out BodyPart slot) && Enum.IsDefined(slot)
+            && !int.TryParse(text, out _))
             return (int)slot;
         Error(where, $"{name} {Shown(e)} is not a slot (Head, Body, LeftArm, RightArm, Legs)");
         return null;
@@ -443,11 +556,11 @@ public sealed class LevelChecker
 
     private static string Shown(JsonElement e) => e.ValueKind switch
     {
-        JsonValueKind.String => $"\"{e.GetString()}\"",
+        JsonValueKind.String => TryText(e, out string text) ? $"\"{Clip(text)}\"" : "text that is not valid Unicode",
         JsonValueKind.Object => "an object",
         JsonValueKind.Array => "a list",
         JsonValueKind.Null => "null",
-        _ => e.GetRawText(),
+        _ => Clip(e.GetRawText()),
     };
 
     private static string F(double v) => v.ToString("0.###", CultureInfo.InvariantCulture);

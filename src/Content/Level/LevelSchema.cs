@@ -126,6 +126,8 @@ public static class LevelSchema
 
     public static LevelObjectType? Find(string name) => s_Types.FirstOrDefault(t => t.name == name);
 
+    internal static void Remove(string name) => s_Types.RemoveAll(t => t.name == name);
+
     /// <summary>Adds a type (content areas register theirs at start-up); a second type of the same name replaces the first.</summary>
     public static void Add(LevelObjectType type)
     {

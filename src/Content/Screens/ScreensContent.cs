@@ -10,5 +10,6 @@ public static class ScreensContent
         ctx.Resources.Register(ViewPath.skinsListPanel, Shop.SkinsListPanelTemplate.Build);
         ctx.Resources.Register(ViewPath.SettingPanel, Settings.SettingPanelTemplate.Build);
         ctx.Resources.Register(ViewPath.MapListPanel, LevelList.MapListPanelTemplate.Build);
+        ctx.Resources.Register(GadgetRun.Screens.Controls.ControlsViewController.PanelPath, Controls.ControlsPanelTemplate.Build);
     }
 }

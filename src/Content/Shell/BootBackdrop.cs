@@ -9,6 +9,11 @@ internal static class BootBackdrop
 {
     public const int SortingOrder = -100;
     public const string TaglineKey = "boot_tagline";
+    public const int TitleFontSize = 170;
+    public static readonly Vector2 TitleSize = new(1000, 220);
+
+    /// <summary>From the top of the screen; the loading overlay puts its title at the same place.</summary>
+    public static readonly Vector2 TitlePosition = new(0, -330);
 
     public static GameObject Build()
     {
@@ -18,10 +23,10 @@ internal static class BootBackdrop
         sky.rectTransform.Stretch();
 
         // The title sits on a dark copy of itself, offset, so it reads on the bright sky.
-        RectTransform title = UIFactory.Create("title", go.transform, new Vector2(1000, 220)).At(new Vector2(0.5f, 1f), new Vector2(0, -330));
-        Text shadow = ShellWidgets.Label("shadow", title, Vector2.Zero, "Gadget Run", 170, Color.FromHex("#1F4E8C"));
+        RectTransform title = UIFactory.Create("title", go.transform, TitleSize).At(new Vector2(0.5f, 1f), TitlePosition);
+        Text shadow = ShellWidgets.Label("shadow", title, Vector2.Zero, "Gadget Run", TitleFontSize, Color.FromHex("#1F4E8C"));
         shadow.rectTransform.Stretch(0, -12, -8, 12);
-        Text face = ShellWidgets.Label("face", title, Vector2.Zero, "Gadget Run", 170, Color.white);
+        Text face = ShellWidgets.Label("face", title, Vector2.Zero, "Gadget Run", TitleFontSize, Color.white);
         face.rectTransform.Stretch();
 
         RectTransform tag = UIFactory.Create("tagline", go.transform, new Vector2(960, 110)).At(new Vector2(0.5f, 1f), new Vector2(0, -500));

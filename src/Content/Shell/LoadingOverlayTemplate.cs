@@ -24,9 +24,10 @@ internal static class LoadingOverlayTemplate
         cover.rectTransform.Stretch();
         Transform t = cover.transform;
 
-        RectTransform title = UIFactory.Create("title", t, new Vector2(1000, 200)).At(new Vector2(0.5f, 0.5f), new Vector2(0, 330));
-        ShellWidgets.Label("shadow", title, Vector2.Zero, "Gadget Run", 150, Color.FromHex("#C0392B")).rectTransform.Stretch(0, -10, -6, 10);
-        ShellWidgets.Label("face", title, Vector2.Zero, "Gadget Run", 150, Color.white).rectTransform.Stretch();
+        // The title lies exactly over the boot picture's, so the fade from one to the other shows one title, not two.
+        RectTransform title = UIFactory.Create("title", t, BootBackdrop.TitleSize).At(new Vector2(0.5f, 1f), BootBackdrop.TitlePosition);
+        ShellWidgets.Label("shadow", title, Vector2.Zero, "Gadget Run", BootBackdrop.TitleFontSize, Color.FromHex("#C0392B")).rectTransform.Stretch(0, -12, -8, 12);
+        ShellWidgets.Label("face", title, Vector2.Zero, "Gadget Run", BootBackdrop.TitleFontSize, Color.white).rectTransform.Stretch();
 
         Text label = ShellWidgets.Label("LoadingText", t, new Vector2(500, 140), "Loading", 88, Color.white, TextAnchor.MiddleLeft);
         // Left-aligned from where the bare word starts centred, so the dots grow to the right without the word moving.

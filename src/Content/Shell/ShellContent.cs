@@ -20,6 +20,7 @@ public static class ShellContent
     {
         ctx.Scenes.Register(GameScene, _ =>
         {
+            ShippedResources.Check(ctx);
             BootBackdrop.Build();
             new GameObject("Game").AddComponent<MGame>();
         });
@@ -27,6 +28,7 @@ public static class ShellContent
         ctx.Resources.Register(MGame.DataConfigPath, () => BuildDataConfig(ctx));
         ctx.Resources.Register(ResourceManager.audioSourceTemPath, BuildAudioSourceTemplate);
         ctx.Resources.Register(Game.NoticePanelPath, NoticePanelTemplate.Build);
+        ctx.Resources.Register(GadgetRun.Ads.RewardBonusPanel.PanelPath, RewardBonusPanelTemplate.Build);
         // Every language draws with the one subset face, which holds the glyphs of all three tables.
         foreach (string lang in Enum.GetNames<LanguageType>())
         {
@@ -42,12 +44,12 @@ public static class ShellContent
         string? file = ctx.Resources.roots.Select(r => Path.Combine(r, DataConfigFile)).FirstOrDefault(File.Exists);
         if (file is null)
         {
-            EngineLog.Error($"configuration file '{DataConfigFile}' is missing; using the built-in defaults");
+            ctx.Resources.ReportMissing(MGame.DataConfigPath, "using the built-in configuration");
             return go;
         }
         try
         {
-            config.ApplyJson(File.ReadAllText(file), file);
+            config.ApplyJson(Engine.Storage.LimitedFile.ReadAllText(file, Engine.Storage.LimitedFile.SteeringBytes), file);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

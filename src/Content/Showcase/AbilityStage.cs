@@ -20,6 +20,12 @@ public sealed record AbilityStage(string name, PartObjItem part, BodyPart slot, 
     public Vector3 view { get; init; } = new(slot == BodyPart.LeftArm ? -2.3f : 2.3f, 3.1f, -5.2f);
     public Vector3 lookAt { get; init; } = new(0f, 1f, 1.2f);
 
+    /// <summary>The level's own camera instead of the tour's view, for pictures of what the level's camera does (the death, the end race).</summary>
+    public bool levelCamera { get; init; }
+
+    /// <summary>The level's runners as JSON list bodies: the user's alone unless a stage races rivals.</summary>
+    public string runners { get; init; } = "{ \"id\": 1 }";
+
     /// <summary>Where the part gates stand: just ahead of the runner's start, across the whole track.</summary>
     public const float GateZ = 3f;
     public const float SecondGateZ = 5.5f;
@@ -36,7 +42,7 @@ public sealed record AbilityStage(string name, PartObjItem part, BodyPart slot, 
             { "level": 1, "name": "{{name}}", "scenery": false,
               "track": [ {{stretches}} ],
               "objects": [ {{all}} ],
-              "runners": [ { "id": 1 } ],
+              "runners": [ {{runners}} ],
               "end": { "finish": "result" } }
             """;
     }

@@ -148,5 +148,8 @@ public static class AbilityStages
         Stage(None, H, "finish", "", At("cheering", ActionStateType.win, 50)) with { length = 10f },
     };
 
+    /// <summary>Every stage the tour can play: the abilities', then the level's responses to its events.</summary>
+    public static IEnumerable<AbilityStage> Tour => All.Concat(FeedbackStages.All);
+
     public static AbilityStage Get(string name) => All.FirstOrDefault(s => s.name == name) ?? throw new ArgumentException($"no ability stage '{name}'", nameof(name));
 }

@@ -26,6 +26,7 @@ public sealed class AbilityTour : Component
     private int m_Index = -1;
     private int m_Frame;
     private readonly Dictionary<int, float> m_Entered = new();
+    private readonly Dictionary<AbilityShot, int> m_HeldSince = new();
     private readonly HashSet<AbilityShot> m_Taken = new();
     private int m_Saved;
     private int m_DoneAt = -1;
@@ -38,7 +39,7 @@ public sealed class AbilityTour : Component
     /// <summary>Registers a scene per stage and the object that runs the tour across them.</summary>
     public static void Register(EngineContext ctx, string directory, IReadOnlyCollection<string>? only)
     {
-        List<AbilityStage> stages = AbilityStages.All.Where(s => only is null || only.Count == 0 || only.Contains(s.name)).ToList();
+        List<AbilityStage> stages = AbilityStages.Tour.Where(s => only is null || only.Count == 0 || only.Contains(s.name)).ToList();
         foreach (AbilityStage s in stages)
         {
             AbilityStage stage = s;
@@ -68,6 +69,7 @@ public sealed class AbilityTour : Component
         m_Index++;
         m_Frame = 0;
         m_Entered.Clear();
+        m_HeldSince.Clear();
         m_Taken.Clear();
         m_DoneAt = -1;
         if (m_Index >= stages.Count)
@@ -88,13 +90,26 @@ public sealed class AbilityTour : Component
         if (c?.me is not { } me) return;
         if (m_Frame == SettleFrames) c.GameStart();
         if (m_Frame <= SettleFrames) return;
-        if (c.endLevelState == EndLevelCtrl.State_Idle) c.BeginEndLevel();
+        // Through the HUD when there is one, as a drag would, so its prompt goes as it does for a player.
+        if (c.endLevelState == EndLevelCtrl.State_Idle)
+        {
+            if (FindObjectOfType<GadgetRun.Screens.Hud.MBattleMainUI>() is { } hud) hud.OnClickStart();
+            else c.BeginEndLevel();
+        }
         // Moments are timed in level time, so pictures show the same instant whatever the window's frame rate.
         float now = c.time;
         if (me.curAction is { } a) m_Entered.TryAdd(a.stateId, now);
         foreach (AbilityShot shot in stage.shots)
         {
             if (m_Taken.Contains(shot)) continue;
+            if (shot.when is { } when)
+            {
+                if (!m_HeldSince.ContainsKey(shot) && when(c)) m_HeldSince[shot] = m_Frame;
+                if (!m_HeldSince.TryGetValue(shot, out int since) || m_Frame - since < shot.frames) continue;
+                m_Taken.Add(shot);
+                Capture(stage, shot);
+                continue;
+            }
             bool due = shot.state != 0
                 ? m_Entered.TryGetValue(shot.state, out float at) && now - at >= shot.seconds
                 : me.transform.position.Z >= shot.atZ;
@@ -117,6 +132,7 @@ public sealed class AbilityTour : Component
         if (m_Index < 0 || m_Index >= stages.Count || FindObjectOfType<SwordsmanCamera>() is not { camPos: { } pivot } rig) return;
         if (FindObjectOfType<MBattleController>()?.me is not { } me) return;
         AbilityStage stage = stages[m_Index];
+        if (stage.levelCamera) return;
         Vector3 focus = me.transform.position + stage.lookAt;
         pivot.position = me.transform.position + stage.view;
         pivot.rotation = QuaternionExt.LookRotation(focus - pivot.position);

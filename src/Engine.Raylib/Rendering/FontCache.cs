@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text;
 using GadgetRun.Engine.Logging;
 using GadgetRun.Engine.Rendering;
@@ -159,26 +160,31 @@ internal sealed unsafe class FontCache : ITextMeasurer, IDisposable
             face.packWarned = true;
             EngineLog.Warning($"font '{face.name}' at {size} px: {lost} of {cps.Length} glyphs did not fit a {MaxAtlasSide} px atlas and are drawn blank");
         }
-        // Grey-alpha like raylib's own atlases: white everywhere, the glyph coverage in alpha.
-        byte[] pixels = new byte[width * height * 2];
-        for (int i = 0; i < pixels.Length; i += 2) pixels[i] = 255;
+        // Grey-alpha like raylib's own atlases: white everywhere, the glyph coverage in alpha. The pixels live only
+        // until the upload, outside the managed heap, and each glyph's own bitmap goes once it is copied: the
+        // texture is all that is drawn from, and a 96 px atlas of every glyph seen is several megabytes.
+        int bytes = width * height * 2;
+        byte* pixels = (byte*)NativeMemory.Alloc((nuint)bytes);
+        new Span<byte>(pixels, bytes).Fill(0);
+        for (int i = 0; i < bytes; i += 2) pixels[i] = 255;
         for (int g = 0; g < cps.Length; g++)
         {
             Image img = glyphs[g].Image;
             Rectangle r = recs[g];
-            if (img.Data == null || r.Width <= 0) continue;
-            byte* src = (byte*)img.Data;
-            int x0 = (int)r.X, y0 = (int)r.Y;
-            for (int y = 0; y < img.Height; y++)
-                for (int x = 0; x < img.Width; x++)
-                    pixels[((y0 + y) * width + x0 + x) * 2 + 1] = src[y * img.Width + x];
+            if (img.Data != null && r.Width > 0)
+            {
+                byte* src = (byte*)img.Data;
+                int x0 = (int)r.X, y0 = (int)r.Y;
+                for (int y = 0; y < img.Height; y++)
+                    for (int x = 0; x < img.Width; x++)
+                        pixels[((y0 + y) * width + x0 + x) * 2 + 1] = src[y * img.Width + x];
+            }
+            RL.UnloadImage(img);
+            glyphs[g].Image.Data = null;
         }
-        Raylib_cs.Texture2D tex;
-        fixed (byte* p = pixels)
-        {
-            var atlas = new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
-            tex = RL.LoadTextureFromImage(atlas);
-        }
+        var atlas = new Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+        Raylib_cs.Texture2D tex = RL.LoadTextureFromImage(atlas);
+        NativeMemory.Free(pixels);
         return new RlFont { BaseSize = size, GlyphCount = cps.Length, GlyphPadding = Padding, Texture = tex, Recs = recs, Glyphs = glyphs };
     }
 

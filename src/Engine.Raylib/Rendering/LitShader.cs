@@ -123,6 +123,43 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
+    // Light already in the vertex colours (halved, see StaticBake.ColorRange), positions already in world space.
+    private const string BakedVertex = """
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 viewProj;
+        out vec4 fragLit;
+        #ifdef FOG
+        out vec3 fragWorld;
+        #endif
+        void main() {
+            fragLit = vec4(vertexColor.rgb * 2.0, vertexColor.a);
+            #ifdef FOG
+            fragWorld = vertexPosition;
+            #endif
+            gl_Position = viewProj * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string BakedFragment = """
+        in vec4 fragLit;
+        #ifdef FOG
+        in vec3 fragWorld;
+        uniform vec3 viewPos;
+        uniform vec4 fogColor;
+        uniform vec2 fogRange;
+        #endif
+        out vec4 finalColor;
+        void main() {
+            vec3 lit = fragLit.rgb;
+            #ifdef FOG
+            float f = clamp((distance(fragWorld, viewPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            lit = mix(lit, fogColor.rgb, f);
+            #endif
+            finalColor = vec4(lit, fragLit.a);
+        }
+        """;
+
     /// <summary>One compiled combination of the optional parts and its uniform locations.</summary>
     private sealed class Variant
     {
@@ -134,6 +171,9 @@ internal sealed unsafe class LitShader : IDisposable
 
     private readonly Variant?[] m_Variants = new Variant?[8];
     private readonly bool[] m_Failed = new bool[8];
+    private readonly Variant?[] m_Baked = new Variant?[2];
+    private readonly bool[] m_BakedFailed = new bool[2];
+    private int m_BakedPrepared;
     private LightingSettings m_Light;
     private CameraDraw m_Camera;
     private Matrix4x4 m_ViewProj;
@@ -180,6 +220,44 @@ internal sealed unsafe class LitShader : IDisposable
         return v;
     }
 
+    /// <summary>Makes current the variant for baked static geometry; false when the driver rejected it.</summary>
+    public bool UseBaked()
+    {
+        int kind = m_Light.fog ? 1 : 0;
+        Variant? v = m_Baked[kind];
+        if (v is null)
+        {
+            if (m_BakedFailed[kind]) return false;
+            string defines = "#version 330\n" + (kind == 1 ? "#define FOG\n" : "");
+            Shader s = RL.LoadShaderFromMemory(defines + BakedVertex, defines + BakedFragment);
+            if (s.Id == 0 || s.Id == Rlgl.GetShaderIdDefault())
+            {
+                m_BakedFailed[kind] = true;
+                EngineLog.Error("the baked-light shader did not compile; static meshes are lit per copy");
+                return false;
+            }
+            v = m_Baked[kind] = new Variant
+            {
+                shader = s,
+                viewProj = RL.GetShaderLocation(s, "viewProj"),
+                texture = -1, sunDir = -1, sunColor = -1, sky = -1, ground = -1,
+                viewPos = RL.GetShaderLocation(s, "viewPos"),
+                fogColor = RL.GetShaderLocation(s, "fogColor"),
+                fogRange = RL.GetShaderLocation(s, "fogRange"),
+            };
+        }
+        if (v.shader.Id != m_Current)
+        {
+            Rlgl.EnableShader(v.shader.Id);
+            m_Current = v.shader.Id;
+        }
+        if ((m_BakedPrepared & (1 << kind)) != 0) return true;
+        m_BakedPrepared |= 1 << kind;
+        Rlgl.SetUniformMatrix(v.viewProj, m_ViewProj);
+        if (v.fogColor >= 0) SetFog(v);
+        return true;
+    }
+
     /// <summary>Takes one camera's matrices and the scene light; each variant gets them once, when first used.</summary>
     public void Begin(in LightingSettings l, in CameraDraw cam)
     {
@@ -187,6 +265,7 @@ internal sealed unsafe class LitShader : IDisposable
         m_Camera = cam;
         m_ViewProj = GlSpace.ToRaylib(cam.view * cam.projection);
         m_Prepared = 0;
+        m_BakedPrepared = 0;
         m_Current = 0;
     }
 
@@ -218,7 +297,12 @@ internal sealed unsafe class LitShader : IDisposable
         Set(v.sunColor, new Vector3(l.sunColor.r, l.sunColor.g, l.sunColor.b) * l.sunIntensity);
         Set(v.sky, new Vector3(l.skyColor.r, l.skyColor.g, l.skyColor.b));
         Set(v.ground, new Vector3(l.groundColor.r, l.groundColor.g, l.groundColor.b));
-        if (v.fogColor < 0) return;
+        if (v.fogColor >= 0) SetFog(v);
+    }
+
+    private void SetFog(Variant v)
+    {
+        ref LightingSettings l = ref m_Light;
         Set(v.viewPos, m_Camera.position);
         var fog = new Vector4(l.fogColor.r, l.fogColor.g, l.fogColor.b, 1f);
         Rlgl.SetUniform(v.fogColor, &fog, (int)ShaderUniformDataType.Vec4, 1);
@@ -252,6 +336,11 @@ internal sealed unsafe class LitShader : IDisposable
         {
             if (m_Variants[i] is { } v) RL.UnloadShader(v.shader);
             m_Variants[i] = null;
+        }
+        for (int i = 0; i < m_Baked.Length; i++)
+        {
+            if (m_Baked[i] is { } v) RL.UnloadShader(v.shader);
+            m_Baked[i] = null;
         }
     }
 }

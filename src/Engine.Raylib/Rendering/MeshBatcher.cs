@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using GadgetRun.Engine.Rendering;
 using Raylib_cs;
 using RlMesh = Raylib_cs.Mesh;
@@ -46,7 +47,10 @@ internal sealed unsafe class MeshBatcher : IDisposable
     private long[] m_SortKeys = new long[256];
     private float[] m_Distances = new float[256];
     private int[] m_Order = new int[256];
+    private readonly StaticBake m_Static = new();
     private uint m_Buffer;
+    private MeshInstance[] m_Uploaded = Array.Empty<MeshInstance>();
+    private int m_UploadedCount;
     private int m_BufferCapacity;
 
     public MeshBatcher(MeshCache meshes, TextureCache textures)
@@ -54,6 +58,9 @@ internal sealed unsafe class MeshBatcher : IDisposable
         m_Meshes = meshes;
         m_Textures = textures;
     }
+
+    /// <summary>The static draws' baked light, drawn before each camera's opaque batches.</summary>
+    public StaticBake bake => m_Static;
 
     /// <summary>Instanced calls of the last prepared frame, all cameras.</summary>
     public int batchCount => m_Batches.Count;
@@ -69,6 +76,7 @@ internal sealed unsafe class MeshBatcher : IDisposable
         m_Batches.Clear();
         m_InstanceCount = 0;
         vertexCount = 0;
+        m_Static.Prepare(list);
         List<MeshDraw> draws = list.meshes;
         int n = draws.Count;
         if (m_Flags.Length < n)
@@ -89,7 +97,7 @@ internal sealed unsafe class MeshBatcher : IDisposable
         {
             CameraDraw cam = list.cameras[c];
             ref CameraRange r = ref m_Ranges[c];
-            KeysFor(cam, draws);
+            KeysFor(c, cam, draws);
             r.opaqueStart = m_Batches.Count;
             int count = 0;
             for (int i = 0; i < n; i++)
@@ -113,6 +121,7 @@ internal sealed unsafe class MeshBatcher : IDisposable
             Emit(draws, count);
             r.transparentEnd = m_Batches.Count;
         }
+        vertexCount += m_Static.vertexCount;
         Upload();
     }
 
@@ -120,6 +129,7 @@ internal sealed unsafe class MeshBatcher : IDisposable
     private void Describe(in MeshDraw d, int index)
     {
         m_Fine[index] = -1;
+        if (m_Static.active && StaticBake.Takes(d)) return;
         if (!m_Meshes.TryGet(d.mesh, out _, out int slot)) return;
         m_Fine[index] = slot;
         m_Coarse[index] = d.mesh.coarse is { } low && m_Meshes.TryGet(low, out _, out int lowSlot) ? lowSlot : -1;
@@ -131,12 +141,13 @@ internal sealed unsafe class MeshBatcher : IDisposable
     }
 
     /// <summary>Sort keys of one camera's draws: -1 for those it does not see, the coarse mesh for the tiny ones.</summary>
-    private void KeysFor(in CameraDraw cam, List<MeshDraw> draws)
+    private void KeysFor(int cameraIndex, in CameraDraw cam, List<MeshDraw> draws)
     {
         Frustum view = Frustum.FromViewProjection(cam.view * cam.projection);
         float tanHalf = MathF.Tan(cam.fieldOfView * 0.5f * MathF.PI / 180f);
         // Pixels per world unit at distance 1 (perspective) or at any distance (orthographic).
         float scale = cam.orthographic ? cam.pixelRect.height / (2f * MathF.Max(cam.orthographicSize, 1e-4f)) : cam.pixelRect.height / (2f * MathF.Max(tanHalf, 1e-4f));
+        m_Static.PrepareCamera(cameraIndex, cam, scale, view);
         for (int i = 0; i < draws.Count; i++)
         {
             m_CameraKeys[i] = -1;
@@ -182,6 +193,11 @@ internal sealed unsafe class MeshBatcher : IDisposable
         }
     }
 
+    /// <summary>
+    /// Sends the per-copy data that differs from what the buffer holds: between two frames most copies (the track,
+    /// the scenery, whatever stands still) keep their place in the sorted order and their values, so usually only a
+    /// short stretch, or nothing, goes to the GPU.
+    /// </summary>
     private void Upload()
     {
         if (m_InstanceCount == 0) return;
@@ -192,10 +208,41 @@ internal sealed unsafe class MeshBatcher : IDisposable
                 if (m_Buffer != 0) Rlgl.UnloadVertexBuffer(m_Buffer);
                 m_BufferCapacity = Math.Max(m_InstanceCount, m_BufferCapacity * 2);
                 m_Buffer = Rlgl.LoadVertexBuffer(null, m_BufferCapacity * MeshInstance.Stride, true);
+                m_Uploaded = new MeshInstance[m_BufferCapacity];
+                m_UploadedCount = 0;
             }
-            Rlgl.UpdateVertexBuffer(m_Buffer, p, m_InstanceCount * MeshInstance.Stride, 0);
+            (int first, int end) = ChangedRange(m_Instances, m_InstanceCount, m_Uploaded, m_UploadedCount);
+            if (first < end)
+            {
+                Rlgl.UpdateVertexBuffer(m_Buffer, p + first, (end - first) * MeshInstance.Stride, first * MeshInstance.Stride);
+                uploadedInstances += end - first;
+            }
         }
+        Array.Copy(m_Instances, m_Uploaded, m_InstanceCount);
+        m_UploadedCount = Math.Max(m_UploadedCount, m_InstanceCount);
     }
+
+    /// <summary>
+    /// The copies [first, end) of <paramref name="now"/> that differ from those the buffer holds (<paramref name="held"/>,
+    /// valid up to <paramref name="heldCount"/>); first == end when nothing does.
+    /// </summary>
+    internal static (int first, int end) ChangedRange(MeshInstance[] now, int count, MeshInstance[] held, int heldCount)
+    {
+        int same = Math.Min(count, heldCount);
+        ReadOnlySpan<byte> a = MemoryMarshal.AsBytes(now.AsSpan(0, same)), b = MemoryMarshal.AsBytes(held.AsSpan(0, same));
+        int first = a.CommonPrefixLength(b) / MeshInstance.Stride;
+        if (first >= count) return (count, count);
+        int end = count;
+        if (count <= heldCount)
+            while (end > first && MemoryMarshal.AsBytes(now.AsSpan(end - 1, 1)).SequenceEqual(MemoryMarshal.AsBytes(held.AsSpan(end - 1, 1)))) end--;
+        return (first, end);
+    }
+
+    /// <summary>Copies sent to the GPU so far; with nothing changed a frame sends none.</summary>
+    public long uploadedInstances { get; private set; }
+
+    /// <summary>Whether a camera has any mesh to draw in the prepared frame.</summary>
+    public bool DrawsMeshes(int cameraIndex) => m_Ranges[cameraIndex].transparentEnd > m_Ranges[cameraIndex].opaqueStart || m_Static.Draws(cameraIndex);
 
     /// <summary>Draws one camera's opaque or transparent batches with the lit shader already current.</summary>
     public int Draw(int cameraIndex, bool transparent, LitShader shader)
@@ -214,7 +261,7 @@ internal sealed unsafe class MeshBatcher : IDisposable
             shader.Use(b.doubleSided, b.texture != m_Textures.white.Id);
             Rlgl.EnableVertexArray(mesh.VaoId);
             // Meshes without vertex colours read the generic value, which must be white.
-            if (mesh.Colors == null) Rlgl.SetVertexAttributeDefault(3, &white, (int)ShaderAttributeDataType.Vec4, 1);
+            if (!m_Meshes.HasColors(b.slot)) Rlgl.SetVertexAttributeDefault(3, &white, (int)ShaderAttributeDataType.Vec4, 1);
             Rlgl.EnableVertexBuffer(m_Buffer);
             int offset = b.start * MeshInstance.Stride;
             for (uint a = 0; a < 6; a++)
@@ -240,8 +287,10 @@ internal sealed unsafe class MeshBatcher : IDisposable
 
     public void Dispose()
     {
+        m_Static.Dispose();
         if (m_Buffer != 0) Rlgl.UnloadVertexBuffer(m_Buffer);
         m_Buffer = 0;
         m_BufferCapacity = 0;
+        m_UploadedCount = 0;
     }
 }

@@ -16,6 +16,7 @@ internal sealed unsafe class MeshCache : IDisposable
         public RlMesh mesh;
         public int version;
         public bool valid;
+        public bool colored;
         public MeshCache? owner;
         public int slot;
         public Vector3 center;
@@ -40,6 +41,7 @@ internal sealed unsafe class MeshCache : IDisposable
         {
             if (e.valid) RL.UnloadMesh(e.mesh);
             e.valid = Upload(m, out e.mesh);
+            e.colored = m.colors is { } c && c.Length == m.vertices.Length;
             e.version = m.version;
             (Vector3 min, Vector3 max) = m.bounds;
             e.center = (min + max) * 0.5f;
@@ -75,6 +77,9 @@ internal sealed unsafe class MeshCache : IDisposable
 
     /// <summary>The mesh uploaded under a slot number from <see cref="TryGet(Engine.Rendering.Mesh, out RlMesh, out int)"/>.</summary>
     public RlMesh BySlot(int slot) => m_All[slot].mesh;
+
+    /// <summary>Whether the mesh under a slot number has vertex colours; its CPU arrays are gone once uploaded.</summary>
+    public bool HasColors(int slot) => m_All[slot].colored;
 
     /// <summary>Local bounding sphere of the mesh under a slot number.</summary>
     public (Vector3 center, float radius) SphereOf(int slot) => (m_All[slot].center, m_All[slot].radius);
@@ -128,7 +133,19 @@ internal sealed unsafe class MeshCache : IDisposable
             EngineLog.Error($"mesh '{m.name}' could not be sent to the GPU; it is not drawn");
             return false;
         }
+        // The driver holds its own copy; only the indices stay, since raylib tells indexed meshes by them.
+        Free(ref mesh.Vertices);
+        Free(ref mesh.Normals);
+        Free(ref mesh.TexCoords);
+        Free(ref mesh.Colors);
         return true;
+    }
+
+    private static void Free<T>(ref T* p) where T : unmanaged
+    {
+        if (p == null) return;
+        RL.MemFree(p);
+        p = null;
     }
 
     public void Dispose()

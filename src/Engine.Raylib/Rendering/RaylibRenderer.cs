@@ -48,6 +48,9 @@ internal sealed class RaylibRenderer : IDisposable
 
     public int uploadedMeshes => m_Meshes.uploadedCount;
 
+    /// <summary>Times the static meshes' light was baked.</summary>
+    public int staticBakes => m_Batcher.bake.bakes;
+
     public int uploadedTextures => m_Textures.uploadedCount;
 
     /// <summary>Frees the GPU copies of meshes and textures the engine no longer has (a closed level's, after a collection).</summary>
@@ -64,15 +67,27 @@ internal sealed class RaylibRenderer : IDisposable
         drawCalls = 0;
         // Between frames' draws, so nothing gathered for this frame refers to what is freed.
         if (++m_FramesSinceRelease >= ReleaseEveryFrames) ReleaseUnused();
-        // Letterbox bars stay black; the game area starts as the background that shows where no camera draws.
-        RL.ClearBackground(Raylib_cs.Color.Black);
-        FillGameArea(list.background, vp);
         if (m_Lit.ready) m_Batcher.Prepare(list);
+        // A first camera that fills the game area with its clear leaves nothing of the background to show, so the
+        // area starts in that camera's colour, and a game area that is the whole window has no bars to keep black:
+        // a clear of the whole window is nearly free on a software rasterizer, a clear inside a scissor is a quad.
+        int cover = CoveringCamera(list, vp);
+        EColor area = cover < 0 ? list.background : ClearColor(list.cameras[cover], list.lighting);
+        if (vp.width == vp.windowWidth && vp.height == vp.windowHeight)
+        {
+            Rlgl.ClearColor(ToByte(area.r), ToByte(area.g), ToByte(area.b), 255);
+            Rlgl.ClearScreenBuffers();
+        }
+        else
+        {
+            RL.ClearBackground(Raylib_cs.Color.Black);
+            FillGameArea(area, vp);
+        }
         for (int i = 0; i < list.cameras.Count; i++)
         {
             CameraDraw cam = list.cameras[i];
             if (!cam.camera.IsAlive) continue;
-            DrawCamera(i, cam, list, vp);
+            DrawCamera(i, cam, list, vp, cleared: i == cover);
         }
         list.CollectBatches(null, m_Batches);
         if (m_Batches.Count > 0)
@@ -87,15 +102,62 @@ internal sealed class RaylibRenderer : IDisposable
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
     }
 
-    private void DrawCamera(int index, in CameraDraw cam, RenderList list, GameViewport vp)
+    /// <summary>The first live camera, when it covers the whole game area and clears it to a colour or its sky; else -1.</summary>
+    private static int CoveringCamera(RenderList list, GameViewport vp)
+    {
+        for (int i = 0; i < list.cameras.Count; i++)
+        {
+            CameraDraw cam = list.cameras[i];
+            if (!cam.camera.IsAlive) continue;
+            ERect r = cam.pixelRect;
+            bool covers = r.x <= 0 && r.y <= 0 && r.x + r.width >= vp.width && r.y + r.height >= vp.height;
+            return covers && cam.clearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor ? i : -1;
+        }
+        return -1;
+    }
+
+    /// <summary>The colour a camera's clear leaves below its sky gradient, or everywhere for a solid colour.</summary>
+    private static EColor ClearColor(in CameraDraw cam, in LightingSettings light) =>
+        cam.clearFlags == CameraClearFlags.Skybox ? light.skyHorizon : cam.backgroundColor;
+
+    /// <summary>Whether a camera has anything of the scene to draw: without, its depth clear and passes are skipped.</summary>
+    private bool DrawsScene(int index, in CameraDraw cam, RenderList list)
+    {
+        if (m_Lit.ready ? m_Batcher.DrawsMeshes(index) : list.meshes.Count > 0) return true;
+        foreach (BlobShadowDraw s in list.shadows)
+            if (cam.Draws(s.layer)) return true;
+        foreach (ParticleDraw p in list.particles)
+            if (cam.Draws(p.layer)) return true;
+        foreach (WorldQuadDraw q in list.worldQuads)
+            if (cam.Draws(q.layer)) return true;
+        foreach (WorldTextDraw t in list.texts)
+            if (cam.Draws(t.layer)) return true;
+        return false;
+    }
+
+    private void DrawCamera(int index, in CameraDraw cam, RenderList list, GameViewport vp, bool cleared)
     {
         ERect r = cam.pixelRect.Intersect(new ERect(0, 0, vp.width, vp.height));
         if (r.width < 1 || r.height < 1) return;
         int gx = vp.x + (int)r.x, gy = vp.glY + (int)r.y, gw = (int)r.width, gh = (int)r.height;
+        // A camera that only clears depth and has nothing of the scene to draw changes no pixel.
+        bool scene = DrawsScene(index, cam, list);
+        if (scene || cam.clearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor) DrawScene(index, cam, list, vp, cleared, scene, gx, gy, gw, gh);
+        DrawUi(cam, list, vp);
+    }
+
+    private void DrawScene(int index, in CameraDraw cam, RenderList list, GameViewport vp, bool cleared, bool scene, int gx, int gy, int gw, int gh)
+    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(gx, gy, gw, gh);
-        Clear(cam, list.lighting, gx, gy, gw, gh, vp);
+        if (cleared) Sky(cam, list.lighting, gx, gy, gw, gh);
+        else Clear(cam, list.lighting, gx, gy, gw, gh, vp);
+        if (!scene)
+        {
+            Rlgl.DisableScissorTest();
+            return;
+        }
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(gx, gy, gw, gh);
@@ -121,7 +183,10 @@ internal sealed class RaylibRenderer : IDisposable
         GlSpace.EndEngineWinding();
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableScissorTest();
+    }
 
+    private void DrawUi(in CameraDraw cam, RenderList list, GameViewport vp)
+    {
         list.CollectBatches(cam.camera, m_Batches);
         if (m_Batches.Count == 0) return;
         bool any = false;
@@ -151,15 +216,10 @@ internal sealed class RaylibRenderer : IDisposable
             }
             case CameraClearFlags.Skybox:
             {
+                // Below the gradient the sky is the horizon colour the clear leaves.
                 Rlgl.ClearColor(ToByte(light.skyHorizon.r), ToByte(light.skyHorizon.g), ToByte(light.skyHorizon.b), 255);
                 Rlgl.ClearScreenBuffers();
-                Rlgl.Viewport(gx, gy, gw, gh);
-                Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(0, gw, gh, 0, 0, 1));
-                Rlgl.SetMatrixModelView(Matrix4x4.Identity);
-                Rlgl.DisableDepthTest();
-                RL.DrawRectangleGradientV(0, 0, gw, gh * 3 / 5, GlSpace.ToColor(light.skyTop), GlSpace.ToColor(light.skyHorizon));
-                RL.DrawRectangle(0, gh * 3 / 5, gw, gh - gh * 3 / 5, GlSpace.ToColor(light.skyHorizon));
-                Rlgl.DrawRenderBatchActive();
+                Sky(cam, light, gx, gy, gw, gh);
                 break;
             }
             case CameraClearFlags.Depth:
@@ -169,6 +229,18 @@ internal sealed class RaylibRenderer : IDisposable
                 break;
         }
         _ = vp;
+    }
+
+    /// <summary>The sky gradient of a camera whose area is already cleared to the horizon colour; nothing for other clears.</summary>
+    private static void Sky(in CameraDraw cam, in LightingSettings light, int gx, int gy, int gw, int gh)
+    {
+        if (cam.clearFlags != CameraClearFlags.Skybox) return;
+        Rlgl.Viewport(gx, gy, gw, gh);
+        Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(0, gw, gh, 0, 0, 1));
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableDepthTest();
+        RL.DrawRectangleGradientV(0, 0, gw, gh * 3 / 5, GlSpace.ToColor(light.skyTop), GlSpace.ToColor(light.skyHorizon));
+        Rlgl.DrawRenderBatchActive();
     }
 
     private static void FillGameArea(EColor c, GameViewport vp)
@@ -187,6 +259,7 @@ internal sealed class RaylibRenderer : IDisposable
         if (m_Lit.ready)
         {
             m_Lit.Begin(list.lighting, cam);
+            if (!transparent && m_Batcher.bake.Draws(index) && m_Lit.UseBaked()) drawCalls += m_Batcher.bake.Draw(index);
             drawCalls += m_Batcher.Draw(index, transparent, m_Lit);
             m_Lit.End();
             return;

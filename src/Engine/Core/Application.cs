@@ -37,7 +37,8 @@ public static class Application
 
     public static SystemLanguage systemLanguage => C.Services.systemInfo.language;
 
-    public static void OpenURL(string url) => C.Services.links.OpenUrl(url);
+    /// <summary>Opens a link in the system's browser; false when it could not be handed over.</summary>
+    public static bool OpenURL(string url) => C.Services.links.OpenUrl(url);
 
     public static void Quit() => C.quitRequested = true;
 }

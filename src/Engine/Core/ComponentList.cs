@@ -9,9 +9,10 @@ internal sealed class ComponentList
     private Component?[] m_Items = new Component?[64];
     private int m_Count;
     private int m_Holes;
-    private readonly int m_Kind; // 0 update, 1 fixed, 2 late
+    /// <summary>The moment of the frame this list's components are called at.</summary>
+    public readonly UpdateMoment moment;
 
-    public ComponentList(int kind) => m_Kind = kind;
+    public ComponentList(UpdateMoment moment) => this.moment = moment;
 
     public int Count => m_Count;
 
@@ -19,10 +20,10 @@ internal sealed class ComponentList
 
     private ref int Slot(Component c)
     {
-        switch (m_Kind)
+        switch (moment)
         {
-            case 0: return ref c.m_UpdateSlot;
-            case 1: return ref c.m_FixedSlot;
+            case UpdateMoment.Update: return ref c.m_UpdateSlot;
+            case UpdateMoment.FixedUpdate: return ref c.m_FixedSlot;
             default: return ref c.m_LateSlot;
         }
     }

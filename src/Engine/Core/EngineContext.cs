@@ -24,6 +24,9 @@ public sealed class EngineOptions
     public bool logToFile = true;
 
     public bool headless = true;
+
+    /// <summary>Hold the data folder's lock while running, so a second copy of the game on the same folder refuses to start.</summary>
+    public bool lockDataFolder;
 }
 
 /// <summary>
@@ -48,6 +51,7 @@ public sealed class EngineContext : IDisposable
     public readonly LogSink Log;
     public readonly SystemSet Systems = new();
     public readonly string dataPath;
+    private readonly DataFolderLock? m_FolderLock;
     internal readonly FrameLoop Loop;
     internal readonly CoroutineScheduler Coroutines;
     internal readonly Destroyer Destroyer;
@@ -69,6 +73,8 @@ public sealed class EngineContext : IDisposable
             screenWidth = options.screenWidth;
             screenHeight = options.screenHeight;
             dataPath = DataFolder.Resolve(options.dataDirectory);
+            // Before the log: a second copy must not start a fresh log over the running copy's.
+            if (options.lockDataFolder) m_FolderLock = DataFolderLock.Acquire(dataPath);
             Log = new LogSink(options.logToConsole, options.logToFile ? Path.Combine(dataPath, "game.log") : null);
             Loop = new FrameLoop(this);
             Coroutines = new CoroutineScheduler(Clock);
@@ -80,6 +86,7 @@ public sealed class EngineContext : IDisposable
         }
         catch
         {
+            m_FolderLock?.Dispose();
             s_Current = null;
             throw;
         }
@@ -129,6 +136,7 @@ public sealed class EngineContext : IDisposable
             // Last, so that what OnDisable and OnDestroy stored during the unload is written too.
             Prefs.FlushIfDirty(retryFailed: true);
             Log.Dispose();
+            m_FolderLock?.Dispose();
             s_Current = null;
         }
     }

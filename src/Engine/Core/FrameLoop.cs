@@ -9,9 +9,9 @@ namespace GadgetRun.Engine.Core;
 internal sealed class FrameLoop
 {
     private readonly EngineContext m_Ctx;
-    private readonly ComponentList m_Update = new(0);
-    private readonly ComponentList m_Fixed = new(1);
-    private readonly ComponentList m_Late = new(2);
+    private readonly ComponentList m_Update = new(UpdateMoment.Update);
+    private readonly ComponentList m_Fixed = new(UpdateMoment.FixedUpdate);
+    private readonly ComponentList m_Late = new(UpdateMoment.LateUpdate);
     private readonly List<Component> m_StartQueue = new(64);
     private double m_Accumulator;
     private int m_Depth;
@@ -86,7 +86,7 @@ internal sealed class FrameLoop
             {
                 float step = clock.fixedDeltaTime;
                 clock.BeginFixedStep(step);
-                RunList(m_Fixed, 1);
+                RunList(m_Fixed);
                 ctx.Systems.FixedStep(step);
                 clock.EndFixedStep();
                 m_Accumulator -= step;
@@ -97,12 +97,12 @@ internal sealed class FrameLoop
             if (m_Accumulator < 0) m_Accumulator = 0;
 
             FlushStarts();
-            RunList(m_Update, 0);
+            RunList(m_Update);
             mark = FrameProbe.Mark();
             ctx.Coroutines.Tick();
             FrameProbe.Report("Coroutines", ctx.Coroutines, mark);
             ctx.Systems.AfterUpdate(clock.deltaTime);
-            RunList(m_Late, 2);
+            RunList(m_Late);
             mark = FrameProbe.Mark();
             ctx.Coroutines.TickEndOfFrame();
             FrameProbe.Report("Coroutines", ctx.Coroutines, mark);
@@ -124,8 +124,15 @@ internal sealed class FrameLoop
         }
     }
 
-    private static void RunList(ComponentList list, int kind)
+    private static void RunList(ComponentList list)
     {
+        UpdateMoment moment = list.moment;
+        string name = moment switch
+        {
+            UpdateMoment.Update => "Update",
+            UpdateMoment.FixedUpdate => "FixedUpdate",
+            _ => "LateUpdate",
+        };
         int n = list.Count;
         for (int i = 0; i < n; i++)
         {
@@ -134,18 +141,18 @@ internal sealed class FrameLoop
             long mark = FrameProbe.Mark();
             try
             {
-                switch (kind)
+                switch (moment)
                 {
-                    case 0: c.Update(); break;
-                    case 1: c.FixedUpdate(); break;
+                    case UpdateMoment.Update: c.Update(); break;
+                    case UpdateMoment.FixedUpdate: c.FixedUpdate(); break;
                     default: c.LateUpdate(); break;
                 }
             }
             catch (Exception e)
             {
-                EngineLog.Exception(e, $"{(kind == 0 ? "Update" : kind == 1 ? "FixedUpdate" : "LateUpdate")} of {c.GetType().Name}");
+                EngineLog.Exception(e, $"{name} of {c.GetType().Name}");
             }
-            FrameProbe.Report(kind == 0 ? "Update" : kind == 1 ? "FixedUpdate" : "LateUpdate", c, mark);
+            FrameProbe.Report(name, c, mark);
         }
         list.Compact();
     }

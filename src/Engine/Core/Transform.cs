@@ -21,8 +21,30 @@ public sealed class Transform : Component
     private Vector3 m_LossyScale = Vector3.One;
     private Matrix4x4 m_LocalToWorld = Matrix4x4.Identity;
 
+    // A move stamps only the transform moved; a child has changed when it or an ancestor was stamped after the
+    // child's flag was last cleared, so moving a parent never walks its children to raise their flags.
+    private static long s_ChangeClock;
+    private long m_ChangedAt = NextChangeStamp();
+    private long m_SeenAt;
+
     /// <summary>Set whenever this transform or an ancestor moves; consumers (physics) clear it.</summary>
-    public bool hasChanged { get; set; } = true;
+    public bool hasChanged
+    {
+        get
+        {
+            for (Transform? t = this; t is not null; t = t.m_Parent)
+                if (t.m_ChangedAt > m_SeenAt) return true;
+            return false;
+        }
+        set
+        {
+            if (value) m_ChangedAt = NextChangeStamp();
+            else m_SeenAt = Interlocked.Read(ref s_ChangeClock);
+        }
+    }
+
+    // Templates may be built off the main thread, so the clock is shared and atomic.
+    private static long NextChangeStamp() => Interlocked.Increment(ref s_ChangeClock);
 
     internal override void OnCloned() => throw new InvalidOperationException("transforms are copied by their object");
 
@@ -141,6 +163,9 @@ public sealed class Transform : Component
         m_Parent?.m_Children.Remove(this);
         m_Parent = p;
         p?.m_Children.Add(this);
+        // A clean transform under a dirty parent would break the rule the dirty walk stops on.
+        m_Dirty = false;
+        InvalidateWorld();
     }
 
     // --- local values -------------------------------------------------------------------------
@@ -323,10 +348,20 @@ public sealed class Transform : Component
 
     internal void MarkDirty()
     {
+        m_ChangedAt = NextChangeStamp();
+        InvalidateWorld();
+    }
+
+    /// <summary>
+    /// Drops the cached world values here and below. A transform is refreshed only after its parent, so one still
+    /// dirty has every descendant dirty too, and the walk stops there: a body moved every step walks its children once.
+    /// </summary>
+    private void InvalidateWorld()
+    {
+        if (m_Dirty) return;
         m_Dirty = true;
-        hasChanged = true;
         List<Transform> kids = m_Children;
-        for (int i = 0; i < kids.Count; i++) kids[i].MarkDirty();
+        for (int i = 0; i < kids.Count; i++) kids[i].InvalidateWorld();
     }
 
     private void Refresh()

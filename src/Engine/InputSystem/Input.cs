@@ -18,5 +18,11 @@ public static class Input
     public static int touchCount => S.touchCount;
     public static Touch GetTouch(int index) => S.GetTouch(index);
     public static bool touchSupported => true;
+    public static bool gamepadConnected => S.gamepadConnected;
+    public static Vector2 gamepadStick => S.gamepadStick;
+    public static bool GetGamepadButton(GamepadButton b) => S.GetGamepadButton(b);
+    public static bool GetGamepadButtonDown(GamepadButton b) => S.GetGamepadButtonDown(b);
+    public static bool GetGamepadButtonUp(GamepadButton b) => S.GetGamepadButtonUp(b);
+    public static InputDevice lastDevice => S.lastDevice;
     public static bool multiTouchEnabled { get; set; } = true;
 }

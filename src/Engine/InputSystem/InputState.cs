@@ -11,7 +11,12 @@ public sealed class InputState
     public const int MaxPointers = 10;
     public const int MouseButtons = 3;
 
-    private enum EvKind { Down, Move, Up, KeyDown, KeyUp, MouseDown, MouseUp, MouseMove }
+    public const int PadButtons = (int)GamepadButton.Count;
+
+    /// <summary>Stick travel below this radius reads as centred, so a worn stick resting off-centre does not steer.</summary>
+    public const float StickDeadZone = 0.2f;
+
+    private enum EvKind { Down, Move, Up, KeyDown, KeyUp, MouseDown, MouseUp, MouseMove, PadDown, PadUp, PadStick, PadConnected, PadDisconnected }
 
     private readonly record struct Ev(EvKind kind, int id, Vector2 pos);
 
@@ -33,6 +38,12 @@ public sealed class InputState
     private readonly int[] m_TouchOrder = new int[MaxPointers];
     private int m_TouchCount;
     private Vector2 m_MousePos;
+    private readonly bool[] m_Pad = new bool[PadButtons];
+    private readonly bool[] m_PadDown = new bool[PadButtons];
+    private readonly bool[] m_PadUp = new bool[PadButtons];
+    private Vector2 m_Stick;
+    private bool m_PadConnected;
+    private InputDevice m_LastDevice = InputDevice.Keyboard;
 
     // --- feeding (between frames) --------------------------------------------------------------
 
@@ -54,11 +65,24 @@ public sealed class InputState
 
     public void MouseMove(Vector2 pos) => Enqueue(new Ev(EvKind.MouseMove, 0, pos));
 
+    public void GamepadButtonDown(GamepadButton b) => Enqueue(new Ev(EvKind.PadDown, (int)b, default));
+
+    public void GamepadButtonUp(GamepadButton b) => Enqueue(new Ev(EvKind.PadUp, (int)b, default));
+
+    /// <summary>The left stick as the pad reports it: each axis in [-1, 1], y up.</summary>
+    public void GamepadStick(Vector2 raw) => Enqueue(new Ev(EvKind.PadStick, 0, raw));
+
+    public void GamepadConnected() => Enqueue(new Ev(EvKind.PadConnected, 0, default));
+
+    /// <summary>The pad was pulled out: whatever it held is released, so nothing stays pressed.</summary>
+    public void GamepadDisconnected() => Enqueue(new Ev(EvKind.PadDisconnected, 0, default));
+
     private void Enqueue(Ev e)
     {
         if (e.kind is EvKind.Down or EvKind.Move or EvKind.Up && (uint)e.id >= MaxPointers) return;
         if (e.kind is EvKind.KeyDown or EvKind.KeyUp && (uint)e.id >= (uint)KeyCode.Count) return;
         if (e.kind is EvKind.MouseDown or EvKind.MouseUp && (uint)e.id >= MouseButtons) return;
+        if (e.kind is EvKind.PadDown or EvKind.PadUp && (uint)e.id >= PadButtons) return;
         m_Queue.Add(e);
     }
 
@@ -77,6 +101,8 @@ public sealed class InputState
         Array.Clear(m_KeysUp);
         Array.Clear(m_MouseDown);
         Array.Clear(m_MouseUp);
+        Array.Clear(m_PadDown);
+        Array.Clear(m_PadUp);
 
         foreach (Ev e in m_Queue) Apply(e);
         m_Queue.Clear();
@@ -98,6 +124,7 @@ public sealed class InputState
                 p.released = false;
                 p.pos = p.lastPos = p.startPos = e.pos;
                 if (e.id == 0) SetMouse(0, true, e.pos);
+                m_LastDevice = InputDevice.Mouse;
                 break;
             }
             case EvKind.Move:
@@ -121,6 +148,7 @@ public sealed class InputState
             case EvKind.KeyDown:
                 if (!m_Keys[e.id]) m_KeysDown[e.id] = true;
                 m_Keys[e.id] = true;
+                m_LastDevice = InputDevice.Keyboard;
                 break;
             case EvKind.KeyUp:
                 if (m_Keys[e.id]) m_KeysUp[e.id] = true;
@@ -128,14 +156,56 @@ public sealed class InputState
                 break;
             case EvKind.MouseDown:
                 SetMouse(e.id, true, e.pos);
+                m_LastDevice = InputDevice.Mouse;
                 break;
             case EvKind.MouseUp:
                 SetMouse(e.id, false, e.pos);
                 break;
             case EvKind.MouseMove:
+                if (m_MousePos != e.pos) m_LastDevice = InputDevice.Mouse;
                 m_MousePos = e.pos;
                 break;
+            case EvKind.PadDown:
+                if (!m_Pad[e.id]) m_PadDown[e.id] = true;
+                m_Pad[e.id] = true;
+                m_PadConnected = true;
+                m_LastDevice = InputDevice.Gamepad;
+                break;
+            case EvKind.PadUp:
+                if (m_Pad[e.id]) m_PadUp[e.id] = true;
+                m_Pad[e.id] = false;
+                break;
+            case EvKind.PadStick:
+                m_Stick = DeadZone(e.pos);
+                if (m_Stick != Vector2.Zero)
+                {
+                    m_PadConnected = true;
+                    m_LastDevice = InputDevice.Gamepad;
+                }
+                break;
+            case EvKind.PadConnected:
+                m_PadConnected = true;
+                break;
+            case EvKind.PadDisconnected:
+                for (int i = 0; i < PadButtons; i++)
+                {
+                    if (m_Pad[i]) m_PadUp[i] = true;
+                    m_Pad[i] = false;
+                }
+                m_Stick = Vector2.Zero;
+                m_PadConnected = false;
+                if (m_LastDevice == InputDevice.Gamepad) m_LastDevice = InputDevice.Keyboard;
+                break;
         }
+    }
+
+    /// <summary>A radial dead zone, rescaled so output grows from 0 at its edge to 1 at full travel.</summary>
+    public static Vector2 DeadZone(Vector2 raw)
+    {
+        float len = raw.Length();
+        if (!(len > StickDeadZone)) return Vector2.Zero;
+        float scaled = MathF.Min(1f, (len - StickDeadZone) / (1f - StickDeadZone));
+        return raw * (scaled / len);
     }
 
     private void SetMouse(int b, bool down, Vector2 pos)
@@ -170,6 +240,19 @@ public sealed class InputState
     public bool GetKeyUp(KeyCode k) => (uint)k < (uint)KeyCode.Count && m_KeysUp[(int)k];
 
     public int touchCount => m_TouchCount;
+
+    public bool gamepadConnected => m_PadConnected;
+
+    /// <summary>The left stick after the dead zone: each axis in [-1, 1], y up.</summary>
+    public Vector2 gamepadStick => m_Stick;
+
+    public InputDevice lastDevice => m_LastDevice;
+
+    public bool GetGamepadButton(GamepadButton b) => (uint)b < PadButtons && (m_Pad[(int)b] || m_PadDown[(int)b]);
+
+    public bool GetGamepadButtonDown(GamepadButton b) => (uint)b < PadButtons && m_PadDown[(int)b];
+
+    public bool GetGamepadButtonUp(GamepadButton b) => (uint)b < PadButtons && m_PadUp[(int)b];
 
     public Touch GetTouch(int index)
     {

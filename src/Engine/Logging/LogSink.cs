@@ -13,17 +13,27 @@ public sealed class LogSink : IDisposable
 {
     public const int KeepInMemory = 2000;
 
+    /// <summary>A log file is set aside as "name.1" once it holds this much, so a game left running for days keeps a bounded log.</summary>
+    public const long DefaultMaxFileBytes = 2 << 20;
+
     private readonly bool m_Console;
-    private readonly StreamWriter? m_File;
+    private StreamWriter? m_File;
+    private readonly long m_MaxFileBytes;
+    private long m_FileBytes;
     private readonly Queue<LogEntry> m_Recent = new();
     private readonly object m_Lock = new();
 
     // Each line is put together here rather than in a new string, so a line logged in play costs only its message.
     private char[] m_Line = new char[256];
 
-    public LogSink(bool toConsole, string? filePath)
+    public LogSink(bool toConsole, string? filePath) : this(toConsole, filePath, DefaultMaxFileBytes)
+    {
+    }
+
+    internal LogSink(bool toConsole, string? filePath, long maxFileBytes)
     {
         m_Console = toConsole;
+        m_MaxFileBytes = maxFileBytes;
         if (filePath is null) return;
         try
         {
@@ -59,13 +69,30 @@ public sealed class LogSink : IDisposable
             }
             try
             {
-                m_File?.WriteLine(line);
+                if (m_File is not null)
+                {
+                    m_File.WriteLine(line);
+                    m_FileBytes += System.Text.Encoding.UTF8.GetByteCount(line) + 1;
+                    if (m_FileBytes >= m_MaxFileBytes) Rotate();
+                }
             }
-            catch (IOException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
             }
         }
         written?.Invoke(entry);
+    }
+
+    // The earlier part of this run replaces the previous run's log: two files at most, each within the limit.
+    private void Rotate()
+    {
+        string path = filePath!;
+        m_File!.Dispose();
+        m_File = null;
+        File.Move(path, path + ".1", true);
+        m_File = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+        m_FileBytes = 0;
+        m_File.WriteLine($"(the log reached {m_MaxFileBytes / 1024} KB; its earlier lines are in {Path.GetFileName(path)}.1)");
     }
 
     /// <summary>"[    1.500] INFO  message": the time right-aligned in eight places, the level tag, the message.</summary>
@@ -113,6 +140,10 @@ public sealed class LogSink : IDisposable
 
     public void Dispose()
     {
-        lock (m_Lock) m_File?.Dispose();
+        lock (m_Lock)
+        {
+            m_File?.Dispose();
+            m_File = null;
+        }
     }
 }

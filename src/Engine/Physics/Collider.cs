@@ -31,6 +31,14 @@ public abstract class Collider : Component
     [NonSerialized] internal Vector3 m_BuiltScale;
     [NonSerialized] internal Vector3 m_BuiltPosition;
     [NonSerialized] internal Quaternion m_BuiltRotation;
+    // A trigger's neighbours in the library's tree, as its broadphase reported them.
+    [NonSerialized] internal List<TriggerCandidate>? m_Candidates;
+    // A trigger's world box, and the pose and shape it was worked out for.
+    [NonSerialized] internal Jitter2.LinearMath.JBoundingBox m_TriggerBox;
+    [NonSerialized] internal Jitter2.LinearMath.JVector m_TriggerBoxPosition;
+    [NonSerialized] internal Jitter2.LinearMath.JQuaternion m_TriggerBoxOrientation;
+    [NonSerialized] internal ColliderShape? m_TriggerBoxShape;
+    [NonSerialized] internal int m_TriggerBoxVersion;
 
     /// <summary>Centre of the shape in the object's local frame.</summary>
     public Vector3 center
@@ -84,6 +92,8 @@ public abstract class Collider : Component
         m_Shape = null;
         m_Spare = null;
         m_ShapeDirty = false;
+        m_Candidates = null;
+        m_TriggerBoxShape = null;
     }
 
     /// <summary>Smallest extent a shape may have; the physics library rejects zero-sized shapes.</summary>

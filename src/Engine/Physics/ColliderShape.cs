@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -9,6 +8,9 @@ namespace GadgetRun.Engine.Physics;
 internal sealed class ColliderShape : TransformedShape
 {
     public readonly Collider owner;
+
+    /// <summary>Raised whenever the shape's pose in its body or its size changes, so a remembered overlap test is stale.</summary>
+    public int version;
 
     public ColliderShape(Collider owner, RigidBodyShape geometry, in JVector translation, in JMatrix rotation)
         : base(geometry, translation, rotation)
@@ -26,7 +28,8 @@ internal sealed class ColliderShape : TransformedShape
         if (RigidBody is not null) throw new InvalidOperationException("a shape is renewed only while detached");
         Translation = translation;
         Transformation = rotation;
+        version++;
         World.RequestId();
-        Unsafe.AsRef(in ShapeId) = World.RequestId();
+        JitterInternals.SetShapeId(this, World.RequestId());
     }
 }

@@ -9,4 +9,7 @@ public struct MeshDraw
     public Matrix4x4 world;
     public Material material;
     public int layer;
+
+    /// <summary>From a renderer marked static: the backend may bake it while <see cref="RenderList.staticVersion"/> stays the same.</summary>
+    public bool isStatic;
 }

@@ -39,6 +39,36 @@ public sealed class MeshRenderer : Component, IDrawable
         }
     }
 
+    private bool m_Static;
+    [NonSerialized] private bool m_StaticSeen;
+    [NonSerialized] private System.Numerics.Matrix4x4 m_StaticWorld;
+    [NonSerialized] private Mesh? m_StaticMesh;
+    [NonSerialized] private int m_StaticMeshVersion;
+    [NonSerialized] private Material? m_StaticMaterial;
+    [NonSerialized] private int m_StaticMaterialVersion;
+
+    /// <summary>
+    /// Marks a renderer that stays where it is and looks the same while enabled (track, scenery), so the backend may
+    /// bake its light once. One that moves or changes anyway stops being static and is drawn as any other from then on.
+    /// </summary>
+    public bool isStatic
+    {
+        get => m_Static;
+        set
+        {
+            if (m_Static == value) return;
+            m_Static = value;
+            m_StaticSeen = false;
+            if (isActiveAndEnabled) RenderSystem.current?.list.StaticChanged();
+        }
+    }
+
+    /// <summary>Marks every renderer under <paramref name="root"/>, inactive ones too, as <see cref="isStatic"/>.</summary>
+    public static void MarkStatic(GameObject root)
+    {
+        foreach (MeshRenderer r in root.GetComponentsInChildren<MeshRenderer>(true)) r.isStatic = true;
+    }
+
     /// <summary>Draws a soft shadow blob under the object when set.</summary>
     public bool castShadows { get; set; }
 
@@ -55,17 +85,53 @@ public sealed class MeshRenderer : Component, IDrawable
         }
         Mesh? mesh = m_Filter.sharedMesh;
         if (mesh is null) return;
-        list.AddMesh(mesh, transform.localToWorldMatrix, m_Shared ?? defaultMaterial, gameObject.layer);
+        Material mat = m_Shared ?? defaultMaterial;
+        System.Numerics.Matrix4x4 world = transform.localToWorldMatrix;
+        if (m_Static) CheckStatic(list, mesh, mat, world);
+        list.AddMesh(mesh, world, mat, gameObject.layer, m_Static);
+    }
+
+    /// <summary>
+    /// Tells the list when this static draw is new or changed. One that changes (moves, or its mesh or material does)
+    /// is an ordinary draw from then on, so something that keeps changing costs one bake, not one every few frames.
+    /// </summary>
+    private void CheckStatic(RenderList list, Mesh mesh, Material mat, in System.Numerics.Matrix4x4 world)
+    {
+        if (m_StaticSeen && m_StaticWorld.Equals(world) && ReferenceEquals(mesh, m_StaticMesh) && mesh.version == m_StaticMeshVersion
+            && ReferenceEquals(mat, m_StaticMaterial) && mat.version == m_StaticMaterialVersion) return;
+        list.StaticChanged();
+        if (m_StaticSeen)
+        {
+            m_Static = false;
+            return;
+        }
+        m_StaticSeen = true;
+        m_StaticWorld = world;
+        m_StaticMesh = mesh;
+        m_StaticMeshVersion = mesh.version;
+        m_StaticMaterial = mat;
+        m_StaticMaterialVersion = mat.version;
     }
 
     internal override void OnCloned()
     {
         m_Filter = null;
+        m_StaticSeen = false;
         // A copy of a renderer starts sharing the material the template showed.
         m_Instance = null;
     }
 
-    internal override void EngineOnEnable() => RenderSystem.Require().AddDrawable(this);
+    internal override void EngineOnEnable()
+    {
+        m_StaticSeen = false;
+        RenderSystem.Require().AddDrawable(this);
+    }
 
-    internal override void EngineOnDisable() => RenderSystem.current?.RemoveDrawable(this);
+    internal override void EngineOnDisable()
+    {
+        RenderSystem? rs = RenderSystem.current;
+        if (rs is null) return;
+        rs.RemoveDrawable(this);
+        if (m_Static) rs.list.StaticChanged();
+    }
 }

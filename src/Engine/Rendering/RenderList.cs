@@ -51,8 +51,16 @@ public sealed class RenderList
         return b;
     }
 
-    public void AddMesh(Mesh mesh, in Matrix4x4 world, Material material, int layer) =>
-        meshes.Add(new MeshDraw { mesh = mesh, world = world, material = material, layer = layer });
+    public void AddMesh(Mesh mesh, in Matrix4x4 world, Material material, int layer, bool isStatic = false) =>
+        meshes.Add(new MeshDraw { mesh = mesh, world = world, material = material, layer = layer, isStatic = isStatic });
+
+    /// <summary>
+    /// Changes whenever the static draws change: one appears or goes, or its mesh, material or place changed. It
+    /// outlives <see cref="Clear"/>, so a backend can keep what it baked from them while it stays the same.
+    /// </summary>
+    public int staticVersion { get; private set; }
+
+    public void StaticChanged() => staticVersion++;
 
     /// <summary>Batches drawn with a camera (null: the overlays), in drawing order.</summary>
     public IEnumerable<UiBatch> BatchesFor(Camera? camera)

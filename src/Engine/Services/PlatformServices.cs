@@ -15,7 +15,8 @@ public interface IHaptics
 /// <summary>Opens an outside link in the system's browser.</summary>
 public interface ILinkOpener
 {
-    void OpenUrl(string url);
+    /// <summary>False when the link could not be handed to the system, so the caller can tell the player.</summary>
+    bool OpenUrl(string url);
 }
 
 /// <summary>Keeps the screen from dimming.</summary>
@@ -107,14 +108,14 @@ public sealed class PlatformServices
         public void MediumImpact() => owner.Record("haptics.medium");
         public void Success() => owner.Record("haptics.success");
 
-        public void OpenUrl(string url)
+        public bool OpenUrl(string url)
         {
             owner.Record("link " + url);
             // Only web links are handed to the system; anything else could start a program.
             if (!Uri.TryCreate(url, UriKind.Absolute, out Uri? uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
             {
                 EngineLog.Warning($"not opening '{url}': only http and https links are opened");
-                return;
+                return false;
             }
             try
             {
@@ -122,10 +123,12 @@ public sealed class PlatformServices
                 var psi = new ProcessStartInfo(opener) { UseShellExecute = false };
                 psi.ArgumentList.Add(uri.AbsoluteUri);
                 using Process? p = Process.Start(psi);
+                return p is not null;
             }
             catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
             {
                 EngineLog.Warning($"could not open '{url}': {e.Message}");
+                return false;
             }
         }
 

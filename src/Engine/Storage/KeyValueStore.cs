@@ -18,6 +18,8 @@ public sealed class KeyValueStore
     private bool m_Dirty;
     // Set by a failed write; the end-of-frame flush waits for the next change instead of failing every frame.
     private bool m_WriteFailed;
+    // Set when the file there could not be read: it is never written over, so whatever it holds survives the run.
+    private bool m_ReadOnly;
 
     public KeyValueStore(string path)
     {
@@ -30,12 +32,31 @@ public sealed class KeyValueStore
 
     public bool isDirty => m_Dirty;
 
+    /// <summary>True when the file could not be read, so changes stay in memory for this run.</summary>
+    public bool readOnly => m_ReadOnly;
+
     private void Load()
     {
-        if (!File.Exists(m_Path)) return;
+        if (!File.Exists(m_Path) && !Directory.Exists(m_Path)) return;
+        string text;
         try
         {
-            using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(m_Path));
+            text = LimitedFile.ReadAllText(m_Path, LimitedFile.SaveBytes);
+        }
+        catch (Exception e) when (e is IOException and not FileTooLargeException or UnauthorizedAccessException)
+        {
+            m_ReadOnly = true;
+            EngineLog.Error($"Settings file '{m_Path}' cannot be read ({e.Message}); it is left as it is, and settings changed in this run are not saved.");
+            return;
+        }
+        catch (FileTooLargeException e)
+        {
+            Discard(e.Message);
+            return;
+        }
+        try
+        {
+            using JsonDocument doc = JsonDocument.Parse(text);
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("top level is not an object");
             foreach (JsonProperty section in doc.RootElement.EnumerateObject())
             {
@@ -60,14 +81,25 @@ public sealed class KeyValueStore
                 }
             }
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or FormatException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
         {
-            string? copy = AtomicFile.KeepCorruptCopy(m_Path);
-            EngineLog.Error($"Settings file '{m_Path}' could not be read ({e.Message}); starting with empty settings. The old file was kept as '{copy ?? "(copy failed)"}'.");
-            m_Ints.Clear();
-            m_Floats.Clear();
-            m_Strings.Clear();
+            Discard(e.Message);
         }
+    }
+
+    private void Discard(string reason)
+    {
+        string? copy = AtomicFile.KeepCorruptCopy(m_Path);
+        m_Ints.Clear();
+        m_Floats.Clear();
+        m_Strings.Clear();
+        if (copy is null)
+        {
+            m_ReadOnly = true;
+            EngineLog.Error($"Settings file '{m_Path}' could not be read ({reason}) and no copy of it could be kept; it is left as it is, and settings changed in this run are not saved.");
+            return;
+        }
+        EngineLog.Error($"Settings file '{m_Path}' could not be read ({reason}); starting with empty settings. The old file was kept as '{copy}'.");
     }
 
     public bool HasKey(string key) => m_Ints.ContainsKey(key) || m_Floats.ContainsKey(key) || m_Strings.ContainsKey(key);
@@ -144,6 +176,11 @@ public sealed class KeyValueStore
     /// <summary>Writes the store now.</summary>
     public void Save()
     {
+        if (m_ReadOnly)
+        {
+            m_Dirty = false;
+            return;
+        }
         try
         {
             AtomicFile.WriteAllText(m_Path, Serialize());

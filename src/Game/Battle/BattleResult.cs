@@ -8,5 +8,8 @@ public class BattleResult
     public float score;
     public bool win;
     public int star;
+
+    /// <summary>The place reached in the end race (1 for first); 0 when the level did not end in a race.</summary>
+    public int place;
     public BattleResultUser? me;
 }

@@ -1,10 +1,12 @@
+using GadgetRun.Screens.Controls;
 using GadgetRun.Screens.Loading;
 using GadgetRun.UI;
 
 namespace GadgetRun.Screens;
 
 /// <summary>
-/// The desktop keys every screen shares: Space or Enter for the main button, Escape to close or go back.
+/// The desktop keys every screen shares: the main-button key (Space or Enter) or the pad's A for the main button,
+/// the back key (Escape) or the pad's B to close or go back.
 /// A key press is used once: the first screen that takes it marks the frame, and an open notice takes it
 /// before any screen beneath.
 /// </summary>
@@ -13,9 +15,12 @@ public static class ScreenKeys
     private static int s_UsedFrame = -1;
     private static EngineContext? s_UsedIn;
 
-    public static bool confirmDown => Input.GetKeyDown(KeyCode.Space) || Input.GetKeyDown(KeyCode.Return);
+    // While the pad's focus is on a button, A presses that button instead.
+    public static bool confirmDown => KeyBindings.Down(GameAction.Main) || Input.GetGamepadButtonDown(GamepadButton.A) && !PadFocus.showing;
 
-    public static bool backDown => Input.GetKeyDown(KeyCode.Escape);
+    public static bool backDown => KeyBindings.Down(GameAction.Back) || Input.GetGamepadButtonDown(GamepadButton.B);
+
+    public static bool pauseDown => KeyBindings.Down(GameAction.Pause) || Input.GetGamepadButtonDown(GamepadButton.Start);
 
     /// <summary>This frame's key press was already acted on.</summary>
     public static bool used => s_UsedFrame == Time.frameCount && ReferenceEquals(s_UsedIn, EngineContext.Current);
@@ -32,9 +37,12 @@ public static class ScreenKeys
     /// <summary>True when Escape was pressed this frame and nothing took it yet; it is then taken.</summary>
     public static bool TakeBack() => Take(backDown);
 
+    /// <summary>The pause or the back key (or Start or B), taken as one: a run's back is its pause.</summary>
+    public static bool TakePauseOrBack() => Take(pauseDown || backDown);
+
     private static bool Take(bool down)
     {
-        if (!down || used || NoticeTakes()) return false;
+        if (!down || used || Ads.RewardBonusPanel.TakesKeys() || NoticeTakes()) return false;
         Use();
         return true;
     }

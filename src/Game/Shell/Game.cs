@@ -93,6 +93,9 @@ public class Game : Component
         LocalUserData? record = GetLocalUserData();
         if (record is not null) user?.Init(record);
         EnsureEventSystem();
+        // The gamepad's ring over the buttons and the sound that stands in for a pulse both live as long as the game.
+        gameObject.AddComponent<GadgetRun.UI.PadFocus>();
+        gameObject.AddComponent<GadgetRun.Screens.Settings.HapticSound>();
     }
 
     /// <summary>Gives the UI an input feeder when the open scenes have none.</summary>
@@ -246,6 +249,9 @@ public class Game : Component
         }
     }
 
+    /// <summary>The notice dialog when one was made, without making it.</summary>
+    internal NoticePanel? noticePanelIfMade => Exists(m_NoticePanel) ? m_NoticePanel : null;
+
     public NoticePanel? ShowNoticePanel(string content) => ShowNoticePanel(content, null);
 
     /// <summary>A one-button notice titled with the localized "prompt".</summary>
@@ -253,7 +259,8 @@ public class Game : Component
     {
         GameDebug.LogShowy("content：" + content);
         NoticePanel? panel = noticePanel;
-        panel?.Init(new NoticePanelData(Localization.instance.GetValue("prompt"), content, "OK", "", onConfirm, null));
+        // The button reads "OK" in English and in the player's own words in the other languages.
+        panel?.Init(new NoticePanelData(Localization.instance.GetValue("prompt"), content, Localization.instance.GetValue("confirm"), "", onConfirm, null));
         return panel;
     }
 

@@ -62,6 +62,7 @@ public class GameUser
         m_MultiRewardLv = record.multiRewardLv;
         m_LoginDays = record.loginDays;
         if (record.acquiredDailyRewared is not null) m_AcquiredDailyReward = new List<int>(record.acquiredDailyRewared);
+        m_LevelStars = record.levelStars is null ? new List<int>() : record.levelStars.Select(s => Math.Clamp(s, 0, MaxStars)).ToList();
         _Init(record);
         CountLogin();
     }
@@ -138,5 +139,18 @@ public class GameUser
         UpdateLocalData();
     }
 
-    public int GetStar(int level) => 0;
+    public const int MaxStars = 3;
+
+    /// <summary>The best stars won in a level; 0 for a level never won.</summary>
+    public int GetStar(int level) => level >= 1 && level <= m_LevelStars.Count ? m_LevelStars[level - 1] : 0;
+
+    /// <summary>Keeps the stars of a won level when they beat the best so far; the caller saves (the level's coins do, right after).</summary>
+    public void SetStar(int level, int star)
+    {
+        star = Math.Clamp(star, 0, MaxStars);
+        // Levels never end, so the record grows only as far as levels are won.
+        if (level < 1 || level > 100_000 || star <= GetStar(level)) return;
+        while (m_LevelStars.Count < level) m_LevelStars.Add(0);
+        m_LevelStars[level - 1] = star;
+    }
 }

@@ -28,6 +28,7 @@ public class LoadingSceneController : Component
     private bool m_TargetMissing;
     private bool m_AwaitingHide;
     private BootWarmup? m_Warmup;
+    private bool m_WaitingForWarmup;
 
     /// <summary>The controller of the open loading scene; absent once that scene is gone.</summary>
     public static LoadingSceneController? instance => Exists(s_Instance) ? s_Instance : null;
@@ -66,10 +67,21 @@ public class LoadingSceneController : Component
 
     private void OnShowEnd()
     {
-        // What the fade-in had no frames for is built now, behind the opaque overlay, in this one frame: building
-        // it when first used made the second level pay for it and hold the memory the first had not yet.
+        // What the fade-in had no time for is built behind the opaque overlay before the level: building it when
+        // first used made the second level pay for it and hold the memory the first had not yet. In a window it
+        // takes the next frames, a budget each; headless it takes this one.
+        if (m_Warmup is { done: false, spreads: true })
+        {
+            m_WaitingForWarmup = true;
+            return;
+        }
         m_Warmup?.Finish();
         m_Warmup = null;
+        LoadTarget();
+    }
+
+    private void LoadTarget()
+    {
         string target = s_toLoadScene;
         s_toLoadScene = "";
         m_TargetMissing = !EngineContext.Current.Scenes.IsRegistered(target);
@@ -82,6 +94,13 @@ public class LoadingSceneController : Component
     protected override void Update()
     {
         m_Warmup?.Step();
+        if (m_WaitingForWarmup)
+        {
+            if (m_Warmup is { done: false }) return;
+            m_WaitingForWarmup = false;
+            m_Warmup = null;
+            LoadTarget();
+        }
         if (!m_AwaitingHide || (m_Load is not null && !m_Load.isDone)) return;
         m_AwaitingHide = false;
         m_Load = null;

@@ -14,6 +14,9 @@ public class LocalUserData
     public int loginDays;
     public int[]? acquiredDailyRewared;
 
+    /// <summary>The best stars won in each level, level 1 first; null in saves made before stars were kept.</summary>
+    public int[]? levelStars;
+
     /// <summary>Fills the values of a brand-new save.</summary>
     public virtual void InitTestData()
     {

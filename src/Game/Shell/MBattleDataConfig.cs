@@ -20,6 +20,9 @@ public class MBattleDataConfig : BattleDataConfig
     /// <summary>The developer's website; null hides its button.</summary>
     public string? websiteUrl;
 
+    /// <summary>Rewarded requests open the in-game bonus panel when no ad network answers them; false gives every request its failure at once.</summary>
+    public bool offlineRewards = true;
+
     /// <summary>The record of a level (1-based), or null when there is none.</summary>
     public LevelArche? GetLevel(int level)
     {
@@ -81,6 +84,10 @@ public class MBattleDataConfig : BattleDataConfig
                         break;
                     case "websiteUrl":
                         websiteUrl = ReadUrl(p, source);
+                        break;
+                    case "offlineRewards":
+                        if (p.Value.ValueKind is JsonValueKind.True or JsonValueKind.False) offlineRewards = p.Value.GetBoolean();
+                        else GameDebug.LogError($"configuration '{source}': 'offlineRewards' should be true or false but is {p.Value.GetRawText()}; keeping {(offlineRewards ? "true" : "false")}");
                         break;
                     case "levels":
                         levels = ReadLevels(p, source) ?? levels;

@@ -14,8 +14,6 @@ public class MGame : Game
     protected MBattleDataConfig? m_BattleDataConfig;
     protected MGameData? m_GameData;
 
-    private readonly RealRandom m_Random = new();
-
     public static MGame? instance => Instance as MGame;
 
     public override GameData? data => m_GameData;
@@ -37,6 +35,8 @@ public class MGame : Game
     {
         base.PreInit();
         m_GameData = new MGameData();
+        // The ad manager reads the configuration, so it is loaded first.
+        LoadConfig();
         try
         {
             InitAd();
@@ -48,15 +48,15 @@ public class MGame : Game
         EngineContext.Current.Services.publishingSdk.Setup();
     }
 
-    /// <summary>Creates the ad manager over the registered ad networks; with none, every request fails at once.</summary>
-    public virtual void InitAd() => adManager = AdNetworks.CreateManager();
+    /// <summary>Creates the ad manager over the registered ad networks and, when the configuration allows, the offline rewards; with none, every request fails at once.</summary>
+    public virtual void InitAd() => adManager = AdNetworks.CreateManager(m_BattleDataConfig?.offlineRewards ?? true);
 
-    protected override void _Awake()
+    private void LoadConfig()
     {
         m_BattleDataConfig = ResourceManager.Load<MBattleDataConfig>(DataConfigPath);
         if (m_BattleDataConfig is null)
         {
-            GameDebug.LogError($"configuration '{DataConfigPath}' is missing; using the built-in defaults");
+            EngineContext.Current.Resources.ReportMissing(DataConfigPath, "using the built-in configuration");
             m_BattleDataConfig = gameObject.AddComponent<MBattleDataConfig>();
         }
     }
@@ -77,16 +77,7 @@ public class MGame : Game
 
     public override BattleData GetBattleData(int level, int mapId)
     {
-        var bd = new GameBattleData { level = level };
-        if (mapId > 0)
-        {
-            bd.mapId = mapId;
-        }
-        else
-        {
-            int loop = Math.Max(1, m_BattleDataConfig?.loopMaxLevel ?? 4);
-            bd.mapId = level <= loop ? level : m_Random.Random(1, loop + 1);
-        }
+        var bd = new GameBattleData { level = level, mapId = LevelMaps.MapFor(level, mapId, m_BattleDataConfig?.loopMaxLevel ?? 4) };
         bd.firstTimeLevelGame = HasPlayedLevel < level;
         if (bd.firstTimeLevelGame) HasPlayedLevel = level;
         MGameUser? u = MUser;
@@ -103,8 +94,6 @@ public class MGame : Game
         }
         return bd;
     }
-
-    protected override void OnDestroy() => m_Random.Dispose();
 
     // A phone may end a game in the background without warning, so everything is written when it goes there.
     protected override void OnApplicationPause(bool paused)

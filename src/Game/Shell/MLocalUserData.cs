@@ -31,6 +31,7 @@ public class MLocalUserData : LocalUserData
         curRoleId = user.curRoleId,
         acquiredDailyRewared = user.acquiredDailyReward?.ToArray(),
         skins = user.skins?.ToArray(),
+        levelStars = user.levelStars.ToArray(),
     };
 
     /// <summary>Coins needed to reach upgrade level <paramref name="level"/>.</summary>

@@ -31,6 +31,7 @@ public static class UserDataFile
             w.WriteNumber("getPrizeRound", d.getPrizeRound);
             w.WriteNumber("loginDays", d.loginDays);
             WriteArray(w, "acquiredDailyRewared", d.acquiredDailyRewared);
+            if (d.levelStars is not null) WriteArray(w, "levelStars", d.levelStars);
             if (d is MLocalUserData m)
             {
                 w.WriteNumber("curRoleId", m.curRoleId);
@@ -56,60 +57,93 @@ public static class UserDataFile
         w.WriteEndArray();
     }
 
-    /// <summary>Replaces the file whole; a failed write leaves the previous file as it was.</summary>
+    /// <summary>
+    /// Replaces the file whole; a failed write leaves the previous file as it was and is owed until a later
+    /// write works. Nothing is written while the run's saving is off.
+    /// </summary>
     public static bool Write(string path, string json)
     {
+        SaveFileGuard? guard = EngineContext.HasCurrent ? SaveFileGuard.current : null;
+        if (guard is { savingOff: true }) return false;
         try
         {
             AtomicFile.WriteAllText(path, json);
+            guard?.Succeeded();
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            GameDebug.LogError($"The save file '{path}' could not be written ({e.Message}); the previous save is unchanged.");
+            guard?.Failed(path, json);
+            GameDebug.LogError($"The save file '{path}' could not be written ({e.Message}); the previous save is unchanged, and the progress is kept in memory and written at the next save or at exit.");
             return false;
         }
     }
 
     /// <summary>
-    /// The record in the file, or null when the file is missing or unreadable. An unreadable file, or one
-    /// with members of the wrong type or impossible values, is kept beside as a dated copy and the reasons
-    /// are logged; a readable one is then replaced by the record as repaired.
+    /// The record in the file, or null when the file is missing or damaged beyond reading. A damaged file, or
+    /// one with members of the wrong type, missing or unknown members or impossible values, is kept beside as a
+    /// dated copy and the reasons are logged; a readable one is then replaced by the record as repaired. A file
+    /// that cannot be read at all (no permission, a pipe or a folder in its place) is never replaced: the run
+    /// starts from a new save and does not save.
     /// </summary>
     public static MLocalUserData? Read(string path)
     {
         AtomicFile.CleanUpStaleTemp(path);
-        if (!FileUtil.FileExists(path)) return null;
+        if (!FileUtil.FileExists(path) && !Directory.Exists(path)) return null;
         string text;
         try
         {
-            long size = new FileInfo(path).Length;
+            long size = Directory.Exists(path) ? 0 : new FileInfo(path).Length;
             if (size > MaxFileBytes) return Reject(path, $"it is {size} bytes long, far more than a save can be");
-            text = FileUtil.ReadAllText(path);
+            text = LimitedFile.ReadAllText(path, MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return Reject(path, e.Message);
+            return Unreadable(path, e.Message);
         }
         GameDebug.Log("read local data：" + text);
-        MLocalUserData? data = Parse(text, out List<string> problems, out List<string> repairs);
+        MLocalUserData? data = Parse(text, out List<string> problems, out List<string> repairs, out List<string> fields);
         if (data is null) return Reject(path, problems.Count > 0 ? problems[0] : "it is not a save");
-        if (problems.Count == 0 && repairs.Count == 0) return data;
+        if (problems.Count == 0 && repairs.Count == 0 && fields.Count == 0) return data;
         string? copy = AtomicFile.KeepCorruptCopy(path);
         if (problems.Count > 0)
             GameDebug.LogError($"The save file '{path}' had bad values ({string.Join("; ", problems)}); those start from their defaults and the rest was kept. The old file was kept as '{copy ?? "(copy failed)"}'.");
         foreach (string r in repairs)
             GameDebug.LogWarning($"The save file '{path}' held an impossible value: {r}. The old file was kept as '{copy ?? "(copy failed)"}'.");
+        if (fields.Count > 0)
+            GameDebug.LogWarning($"The save file '{path}' {string.Join(" and ", fields)}; the rest was loaded as it stands. The old file was kept as '{copy ?? "(copy failed)"}'.");
         // Written back so the next start does not repair (and copy) the same file again; never without the copy.
         if (copy is not null) Write(path, Serialize(data));
+        else SaveFileGuard.current.TurnSavingOff($"the save file '{path}' needed repair but no copy of it could be kept");
         return data;
     }
 
     private static MLocalUserData? Reject(string path, string reason)
     {
         string? copy = AtomicFile.KeepCorruptCopy(path);
-        GameDebug.LogError($"The save file '{path}' could not be read ({reason}); starting a new save. The old file was kept as '{copy ?? "(copy failed)"}'.");
+        if (copy is null)
+        {
+            // Without a copy the damaged file is all there is of the player's progress; it is not written over.
+            GameDebug.LogError($"The save file '{path}' could not be read ({reason}) and no copy of it could be kept; it is left as it is, and this run starts from a new save that is not saved.");
+            SaveFileGuard.current.TurnSavingOff(reason);
+            return NotSaved();
+        }
+        GameDebug.LogError($"The save file '{path}' could not be read ({reason}); starting a new save. The old file was kept as '{copy}'.");
         return null;
+    }
+
+    private static MLocalUserData Unreadable(string path, string reason)
+    {
+        GameDebug.LogError($"The save file '{path}' cannot be read ({reason}); it is left as it is, and this run starts from a new save that is not saved. Make the file readable and start the game again to go on from it.");
+        SaveFileGuard.current.TurnSavingOff(reason);
+        return NotSaved();
+    }
+
+    private static MLocalUserData NotSaved()
+    {
+        var d = new MLocalUserData();
+        d.InitTestData();
+        return d;
     }
 
     /// <summary>
@@ -118,10 +152,14 @@ public static class UserDataFile
     /// Values no play could produce are set back to the nearest sound ones, one line per member in
     /// <paramref name="repairs"/>. Null when the text is not a JSON object at all.
     /// </summary>
-    public static MLocalUserData? Parse(string text, out List<string> problems, out List<string> repairs)
+    public static MLocalUserData? Parse(string text, out List<string> problems, out List<string> repairs) => Parse(text, out problems, out repairs, out _);
+
+    /// <summary>As above; <paramref name="fields"/> names each known member missing and each unknown member held.</summary>
+    public static MLocalUserData? Parse(string text, out List<string> problems, out List<string> repairs, out List<string> fields)
     {
         problems = new List<string>();
         repairs = new List<string>();
+        fields = new List<string>();
         if (string.IsNullOrWhiteSpace(text))
         {
             problems.Add("the file is empty");
@@ -145,6 +183,12 @@ public static class UserDataFile
                 problems.Add($"it holds a JSON {root.ValueKind.ToString().ToLowerInvariant()} instead of an object");
                 return null;
             }
+            // Members are taken by name, which cannot be done in an object holding a name without a text form.
+            if (!JsonTextCheck.NamesAreText(root, _ => { }))
+            {
+                problems.Add("it holds a member name that is not valid text");
+                return null;
+            }
             var d = new MLocalUserData();
             var r = new Reader(root, problems);
             r.Int("id", ref d.id);
@@ -157,15 +201,41 @@ public static class UserDataFile
             r.Int("getPrizeRound", ref d.getPrizeRound);
             r.Int("loginDays", ref d.loginDays);
             r.Array("acquiredDailyRewared", ref d.acquiredDailyRewared);
+            r.Array("levelStars", ref d.levelStars);
             r.Int("curRoleId", ref d.curRoleId);
             r.Array("skins", ref d.skins);
             r.Int("speedLevel", ref d.speedLevel);
             r.Int("enduranceLevel", ref d.enduranceLevel);
             r.Int("armLengthLevel", ref d.armLengthLevel);
             Repair(d, root, repairs);
+            Fields(root, fields);
             return d;
         }
     }
+
+    /// <summary>The members this game writes; a save it wrote holds every one.</summary>
+    public static readonly string[] Members =
+    {
+        "id", "coin", "diamond", "level", "multiRewardLv", "card", "acquiredPrizes", "getPrizeRound", "loginDays", "acquiredDailyRewared",
+        "curRoleId", "skins", "speedLevel", "enduranceLevel", "armLengthLevel",
+    };
+
+    /// <summary>Members added after the first saves were made: known, but a save from before them rightly lacks them.</summary>
+    public static readonly string[] OptionalMembers = { "levelStars" };
+
+    // A byte flipped inside a member's name leaves one member missing and an unknown one beside it.
+    private static void Fields(JsonElement root, List<string> fields)
+    {
+        var missing = Members.Where(m => !root.TryGetProperty(m, out _)).ToList();
+        var unknown = root.EnumerateObject().Select(p => p.Name)
+            .Where(n => Array.IndexOf(Members, n) < 0 && Array.IndexOf(OptionalMembers, n) < 0).Distinct().ToList();
+        if (missing.Count > 0) fields.Add($"has no {Quoted(missing)} (left at {(missing.Count == 1 ? "its default" : "their defaults")})");
+        if (unknown.Count > 0) fields.Add($"holds the unknown {(unknown.Count == 1 ? "field" : "fields")} {Quoted(unknown)} (not read)");
+    }
+
+    private static string Quoted(IEnumerable<string> names) => string.Join(", ", names.Select(n => $"\"{Shorten(n)}\""));
+
+    private static string Shorten(string s) => s.Length <= 40 ? s : s[..40] + "...";
 
     // Only members the file holds are judged: a missing one keeps its default, as the format says.
     private static void Repair(MLocalUserData d, JsonElement root, List<string> repairs)

@@ -47,6 +47,13 @@ public class LevelCheckerTests
             ("object inside a corner", d => { Bend(d); Obj(d, 0)["z"] = 65; }, "objects[0] (MultipleGate): stands inside the corner of track[2] (z 63 to 69)"),
             ("enemy on a stretch heading +x", d => { Bend(d); d["objects"]!.AsArray().Add(new JsonObject { ["type"] = "CombatEnemy", ["z"] = 80 }); }, "objects[12] (CombatEnemy): stands on track[3], which heads +x; enemies"),
             ("unknown top-level field", d => d["lenght"] = 3, "level1.json: unknown field 'lenght'"),
+            ("track longer than the longest", d => { for (int i = 0; i < 10; i++) Track(d).Insert(0, new JsonObject { ["kind"] = "straight", ["length"] = 500 }); },
+                $"track: the track is 5155 long, more than the longest allowed ({LevelChecker.MaxTrackLength})"),
+            ("more objects than allowed", d => { for (int i = 0; i <= LevelChecker.MaxObjects; i++) d["objects"]!.AsArray().Add(new JsonObject { ["type"] = "Crate", ["z"] = 20 }); },
+                $"objects: {LevelChecker.MaxObjects + 13} objects, more than the most allowed ({LevelChecker.MaxObjects})"),
+            ("runner too slow to finish", d => { for (int i = 0; i < 3; i++) Track(d).Insert(0, new JsonObject { ["kind"] = "straight", ["length"] = 300 }); d["runners"]![0]!["speed"] = 0.5; },
+                "runners[0]: at speed 0.5 the runner needs 2110 s for the track's 1055"),
+            ("rival stopped by its level's slow-down", d => d["runners"]![1]!["speed"] = 0.7, "runners[1]: at speed 0.7 the runner"),
         };
         return cases.Select(c => new object[] { c.name, c.mutate, c.expected });
     }
@@ -61,6 +68,42 @@ public class LevelCheckerTests
         Assert.Null(def);
         Assert.True(errors.Any(e => e.Contains(expected, StringComparison.Ordinal)), $"{name}: expected '{expected}' among:\n{string.Join("\n", errors)}");
         Assert.All(errors, e => Assert.StartsWith("level1.json: ", e));
+    }
+
+    [Fact]
+    public void A_repeated_field_is_an_error_naming_where_it_stands()
+    {
+        string text = Level1.Replace("\"addValue\": 20", "\"addValue\": 20, \"addValue\": -300", StringComparison.Ordinal);
+        Assert.NotEqual(Level1, text);
+        Assert.Null(LevelChecker.Check("level1.json", "{\"level\": 1, \"level\": 2," + text.TrimStart()[1..], out IReadOnlyList<string> errors));
+        Assert.Contains(errors, e => e.StartsWith("level1.json: objects[0] (MultipleGate): addValue is given twice", StringComparison.Ordinal));
+        Assert.Contains(errors, e => e.StartsWith("level1.json: level is given twice", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_template_that_is_not_there_is_an_error_when_the_templates_are_known()
+    {
+        JsonObject d = Doc();
+        Obj(d, 2)["template"] = "Scene/Battle/Level/NoSuchGate";
+        string text = d.ToJsonString();
+        Assert.NotNull(LevelChecker.Check("level1.json", text, out _));
+        Assert.Null(LevelChecker.Check("level1.json", text, out IReadOnlyList<string> errors, p => p != "Scene/Battle/Level/NoSuchGate"));
+        Assert.Equal("level1.json: objects[2] (MultipleGate): template 'Scene/Battle/Level/NoSuchGate' is not a known template", Assert.Single(errors));
+    }
+
+    /// <summary>Files that made the checker throw instead of reporting.</summary>
+    [Theory]
+    [InlineData("{\"level\": 1, \"objects\": [{\"type\": \"Crate\", \"z\": 5}], \"runners\": [{\"id\": 1}], \"end\": {\"finish\": \"win\"}}", "track is missing or empty")]
+    [InlineData("{\"level\": 1, \"track\": [], \"objects\": [{\"type\": \"Crate\", \"z\": 5}], \"runners\": [{\"id\": 1}], \"end\": {\"finish\": \"win\"}}", "track is missing or empty")]
+    [InlineData("{\"level\": 1, \"track\": 7, \"objects\": [{\"type\": \"Crate\", \"z\": 5}], \"runners\": [{\"id\": 1}], \"end\": {\"finish\": \"win\"}}", "track is missing or empty")]
+    [InlineData("{\"level\": 1, \"name\": \"\\ud800\", \"track\": [{\"kind\": \"straight\", \"length\": 40}], \"runners\": [{\"id\": 1}], \"end\": {\"finish\": \"win\"}}", "name holds text that is not valid Unicode")]
+    [InlineData("{\"level\": 1, \"\\udc00x\": 1, \"track\": [{\"kind\": \"straight\", \"length\": 40}], \"runners\": [{\"id\": 1}], \"end\": {\"finish\": \"win\"}}", "a field name that is not valid Unicode")]
+    [InlineData("{\"level\": 1, \"track\": [{\"kind\": \"straight\", \"length\": 40}], \"objects\": [{\"type\": \"\\ud800\", \"z\": 5}], \"runners\": [{\"id\": 1}], \"end\": {\"finish\": \"\\udfff\"}}", "type holds text that is not valid Unicode")]
+    public void Files_that_once_threw_are_reported(string text, string expected)
+    {
+        Assert.Null(LevelChecker.Check("level9.json", text, out IReadOnlyList<string> errors));
+        Assert.Contains(errors, e => e.Contains(expected, StringComparison.Ordinal));
+        Assert.All(errors, e => Assert.StartsWith("level9.json: ", e));
     }
 
     [Fact]

@@ -104,7 +104,7 @@ public class LevelPlayTests
     }
 
     [Fact]
-    public void Passing_one_gate_of_a_choice_removes_both()
+    public void Passing_one_gate_of_a_choice_breaks_it_away_and_leaves_the_other_in_sight_giving_nothing()
     {
         const string pair = """
             { "type": "MultipleGate", "x": -1.75, "z": 5, "addValue": 30, "group": "a" },
@@ -121,9 +121,12 @@ public class LevelPlayTests
         }
         f.controller.OptPlayerStopMove();
         f.host.RunUntil(() => f.me.transform.position.Z > 7f);
-        f.host.Step(15);
+        f.host.Step(30);
         Assert.Equal(1.3f, f.me.curScale, 3);
-        Assert.All(EngineObject.FindObjectsOfType<MultipleGate>(), g => Assert.False(g.gameObject.activeInHierarchy));
+        MultipleGate other = Assert.Single(EngineObject.FindObjectsOfType<MultipleGate>());
+        Assert.Equal(-20, other.addValue);
+        Assert.True(other.taken);
+        Assert.False(other.GetComponent<GadgetRun.Engine.Physics.Collider>()!.enabled);
     }
 
     [Fact]

@@ -25,11 +25,12 @@ public sealed class GameRig : IDisposable
     public readonly List<float> savedCoinsAtResult = new();
     public FakeAdNetwork? network;
 
-    public GameRig(MLocalUserData? profile = null, bool withNetwork = false, Action<EngineContext>? beforeBoot = null, bool hud = true)
+    public GameRig(MLocalUserData? profile = null, bool withNetwork = false, Action<EngineContext>? beforeBoot = null, bool hud = true,
+        bool offlineRewards = false)
     {
         try
         {
-            Boot(profile, withNetwork, beforeBoot, hud);
+            Boot(profile, withNetwork, beforeBoot, hud, offlineRewards);
         }
         catch
         {
@@ -38,7 +39,7 @@ public sealed class GameRig : IDisposable
         }
     }
 
-    private void Boot(MLocalUserData? profile, bool withNetwork, Action<EngineContext>? beforeBoot, bool hud)
+    private void Boot(MLocalUserData? profile, bool withNetwork, Action<EngineContext>? beforeBoot, bool hud, bool offlineRewards)
     {
         GameRandom.Seed(1);
         ResultUIViewController.ResetPacing();
@@ -48,6 +49,8 @@ public sealed class GameRig : IDisposable
             network = new FakeAdNetwork();
             AdNetworks.Register(() => network);
         }
+        // As the desktop boot does: rewarded requests open the bonus panel.
+        if (offlineRewards) AdNetworks.offlineRewards = () => new OfflineRewardController();
         ContentRegistry.RegisterAll(host.context);
         if (profile is not null) UserDataFile.Write(GameUser.savePath, UserDataFile.Serialize(profile));
         beforeBoot?.Invoke(host.context);
@@ -103,6 +106,26 @@ public sealed class GameRig : IDisposable
         EngineObject.Destroy(auto);
         host.RunSeconds(MResultSceneUI.LoseItDelay + 0.1f);
         return result!;
+    }
+
+    /// <summary>The bonus panel on screen, or null when none is.</summary>
+    public RewardBonusPanel? bonus => RewardBonusPanel.current;
+
+    /// <summary>Waits the bonus on screen out, so its reward is earned.</summary>
+    public void WaitOutBonus()
+    {
+        Assert.NotNull(bonus);
+        host.RunSeconds(RewardBonusPanel.DefaultSeconds + 0.1f);
+        Assert.Null(bonus);
+    }
+
+    /// <summary>Closes the bonus on screen with its close button.</summary>
+    public void CloseBonus()
+    {
+        RewardBonusPanel panel = bonus ?? throw new InvalidOperationException("no bonus panel on screen");
+        host.RunSeconds(0.3f);
+        Tap(Find(panel.transform, "Card/CloseBtn"));
+        Assert.Null(bonus);
     }
 
     /// <summary>The notice on screen, or null when none is.</summary>

@@ -172,6 +172,7 @@ public class HudEdgeTests
         Assert.Single(rig.host.context.Log.Recent(), e => e.level == LogLevel.Error && e.message.Contains("battle ui prefab null", StringComparison.Ordinal));
         Assert.Equal("This screen could not be opened.\nThe game goes on without it.", rig.notice?.contentText?.text);
         rig.PlayToResult(AutoPlayMode.Win);
-        Assert.Equal(10f, rig.SavedCoins());
+        Assert.Equal(rig.results.Single().score, rig.SavedCoins());
+        Assert.True(rig.SavedCoins() >= 10f);
     }
 }

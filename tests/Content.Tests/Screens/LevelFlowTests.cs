@@ -37,17 +37,19 @@ public class LevelFlowTests
 
         // The coins were in the save before the result screen showed them.
         Assert.True(rig.results.Single().win);
-        Assert.Equal(1000f - shownPrice + 10f, rig.savedCoinsAtResult.Single());
-        Assert.Equal("+10", result.addScoreText!.text);
+        // The level's 10 coins, the two walls the drill broke (10 each) and the win's burst: scale 2.6 at the finish, ×3, 10 coins a step.
+        Assert.Equal(60f, rig.results.Single().score);
+        Assert.Equal(1000f - shownPrice + 60f, rig.savedCoinsAtResult.Single());
+        Assert.Equal("+60", result.addScoreText!.text);
         Assert.True(result.winGo!.activeSelf);
-        Assert.Equal("level1", result.levelText!.text);
+        Assert.Equal("Level 1", result.levelText!.text);
 
         rig.Tap(result.nextBtn!);
         Assert.True(rig.WaitForLevel(), "level 2 did not open");
         Assert.Equal(2, rig.controller.level);
         Assert.Equal(2, Game.s_CurLevel);
         Assert.Equal(2, rig.user.level);
-        Assert.Equal(1000f - shownPrice + 10f, rig.SavedCoins());
+        Assert.Equal(1000f - shownPrice + 60f, rig.SavedCoins());
         // The bought speed is the runner's from the start of every level.
         Assert.Equal(RoleSpeed + MLocalUserData.GetAddSpeedWithLevel(1), rig.runner.speed, 4);
         Assert.Equal("Level 2", rig.hud.levelText!.text);
@@ -89,8 +91,9 @@ public class LevelFlowTests
         rig.Tap(rig.Find(state.transform, button));
 
         Assert.Equal("The video is not ready yet. Please try again later.", rig.notice?.contentText?.text);
-        Assert.Equal(10f, rig.user.coin);
-        Assert.Equal(10f, rig.SavedCoins());
+        float paid = rig.savedCoinsAtResult.Single();
+        Assert.Equal(paid, rig.user.coin);
+        Assert.Equal(paid, rig.SavedCoins());
         Assert.Equal(1, Game.s_CurLevel);
         Assert.False(LoadingSceneController.switching);
         // The chance to multiply stays: the arrow sweeps again.

@@ -1,3 +1,4 @@
+using GadgetRun.Engine.InputSystem;
 using GadgetRun.Engine.Scenes;
 using GadgetRun.Engine.UI;
 using GadgetRun.Screens.Hud;
@@ -46,6 +47,18 @@ public class LevelListFlowTests : IDisposable
     }
 
     [Fact]
+    public void A_locked_tile_shows_only_its_locked_face_and_a_playable_one_only_its_open_face()
+    {
+        MapListPanel p = Open();
+        foreach (MapListItem t in p.itemList)
+        {
+            bool playable = t.level <= Reached;
+            Assert.True(t.activeGo!.activeInHierarchy == playable, $"level {t.level}: open face shown is {!playable}");
+            Assert.True(t.disactiveGo!.activeInHierarchy == !playable, $"level {t.level}: locked face shown is {playable}");
+        }
+    }
+
+    [Fact]
     public void Replaying_level_three_plays_it_and_next_goes_on_at_the_level_reached()
     {
         MapListPanel p = Open();
@@ -58,6 +71,34 @@ public class LevelListFlowTests : IDisposable
         f.game.LoadNextLevelGame(false);
         f.WaitForLevel();
         Assert.Equal(("Level7", Reached, Reached), (SceneManager.GetActiveScene().name, Game.s_CurLevel, f.user.level));
+    }
+
+    [Fact]
+    public void The_way_back_of_a_replay_shows_before_its_run_and_goes_when_the_run_starts()
+    {
+        MapListPanel p = Open();
+        f.Tap(Tile(p, 3));
+        f.WaitForLevel();
+        MBattleMainUI hud = null!;
+        Assert.True(f.host.RunUntil(() => EngineObject.FindObjectOfType<MBattleMainUI>() is { showAnimEnded: true } h && (hud = h) is not null, 120));
+        Assert.True(hud.backObj!.activeInHierarchy);
+        f.host.Drag(new Vector2(270, 450), new Vector2(330, 450), frames: 6);
+        Assert.True(f.scene.mBattleController!.GameStarted);
+        f.host.Step();
+        Assert.False(hud.backObj.activeInHierarchy);
+    }
+
+    [Fact]
+    public void Escape_pressed_while_the_list_still_opens_goes_back_once_it_is_up()
+    {
+        MMapListViewController screen = MMapListViewController.Open(f.nav);
+        f.host.Step();
+        Assert.NotNull(screen.panel);
+        Assert.False(screen.panel!.showAnimEnded);
+        f.host.input.KeyDown(KeyCode.Escape);
+        f.host.Step();
+        f.host.input.KeyUp(KeyCode.Escape);
+        Assert.True(f.host.RunUntil(() => f.nav.GetPeek() is MBattleUIViewController, 60));
     }
 
     [Fact]

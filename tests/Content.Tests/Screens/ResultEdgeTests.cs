@@ -1,3 +1,4 @@
+using GadgetRun.Battle;
 using GadgetRun.Engine.Logging;
 using GadgetRun.Level.AutoPlay;
 using GadgetRun.Screens.Hud;
@@ -18,20 +19,22 @@ public class ResultEdgeTests
         using var rig = new GameRig(withNetwork: true);
         rig.DragToStart();
         MResultSceneUI result = rig.PlayToResult(AutoPlayMode.Win);
+        int paid = (int)rig.savedCoinsAtResult.Single();
         rig.Tap(Claim(result));
         ResultUIViewController screen = result.screen!;
-        int multi = screen.m_Data!.coin / 10;
+        int multi = screen.m_Data!.coin / paid;
+        Assert.Equal(paid * multi, screen.m_Data.coin);
         Assert.InRange(multi, 2, ResultPanelSteps + 1);
-        Assert.Equal(10f * multi, rig.user.coin);
-        Assert.Equal(10f * multi, rig.SavedCoins());
+        Assert.Equal(paid * multi, rig.user.coin);
+        Assert.Equal(paid * multi, rig.SavedCoins());
         rig.host.Step(30);
-        Assert.Equal(NumShow.GetNumShowStr(10 * multi), result.addScoreText!.text.TrimStart('+'));
+        Assert.Equal(NumShow.GetNumShowStr(paid * multi), result.addScoreText!.text.TrimStart('+'));
 
         // The claim is gone, and the fixed multiplier is refused after it, though the network would pay again.
         Assert.False(Claim(result).activeInHierarchy);
         screen.OnClickAdMulti();
         rig.Tap(Claim(result));
-        Assert.Equal(10f * multi, rig.user.coin);
+        Assert.Equal(paid * multi, rig.user.coin);
         Assert.Equal(1, rig.network!.videosPlayed);
     }
 
@@ -50,11 +53,12 @@ public class ResultEdgeTests
         rig.host.Step();
         rig.Tap(result.nextBtn!);
         rig.Tap(claim);
-        Assert.Equal(10f, rig.user.coin);
+        float paid = rig.savedCoinsAtResult.Single();
+        Assert.Equal(paid, rig.user.coin);
         Assert.True(rig.WaitForLevel());
         Assert.Equal(2, rig.controller.level);
         Assert.Equal(2, Game.s_CurLevel);
-        Assert.Equal(10f, rig.SavedCoins());
+        Assert.Equal(paid, rig.SavedCoins());
     }
 
     [Fact]
@@ -75,6 +79,46 @@ public class ResultEdgeTests
         Assert.Equal(2, Filled());
         rig.host.RunSeconds(ResultSceneUI.StarInterval);
         Assert.Equal(3, Filled());
+    }
+
+    private static MResultSceneUI ShowResult(ScreensFixture f, bool win, int stars)
+    {
+        f.scene.GotoResultScene(new BattleResult { win = win, level = 1, mapId = 1, star = stars, score = 10 });
+        MResultSceneUI? r = null;
+        Assert.True(f.host.RunUntil(() => (r = EngineObject.FindObjectOfType<MResultSceneUI>()) is not null, 60));
+        return r!;
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_won_result_fills_as_many_of_its_three_stars_as_it_earned(int earned)
+    {
+        using var f = new ScreensFixture();
+        MResultSceneUI result = ShowResult(f, true, earned);
+        f.host.RunSeconds(4 * ResultSceneUI.StarInterval);
+        Star[] stars = result.starParent!.GetComponentsInChildren<Star>(false);
+        Assert.Equal(3, stars.Length);
+        Assert.Equal(earned, stars.Count(s => s.starIcon!.activeSelf));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_late_buttons_are_hidden_until_their_delay_has_passed(bool win)
+    {
+        using var f = new ScreensFixture();
+        MResultSceneUI result = ShowResult(f, win, 3);
+        f.host.Step(2);
+        GameObject[] late = result.delayShowObjs.Append(result.loseItBtn!).ToArray();
+        Assert.All(late, go => Assert.False(go.activeSelf, go.name + " shows at once"));
+        f.host.RunSeconds(MResultSceneUI.DelayShowTime + 0.1f);
+        Assert.All(result.delayShowObjs, go => Assert.True(go.activeSelf, go.name + " never shows"));
+        Assert.False(result.loseItBtn!.activeSelf, "the way out of a loss shows before its own delay");
+        f.host.RunSeconds(MResultSceneUI.LoseItDelay - MResultSceneUI.DelayShowTime);
+        Assert.True(result.loseItBtn.activeSelf);
     }
 
     [Fact]
@@ -103,7 +147,8 @@ public class ResultEdgeTests
         Assert.True(rig.host.RunUntil(() => rig.notice is not null, 9000));
         EngineObject.Destroy(auto);
         Assert.Single(rig.host.context.Log.Recent(), e => e.level == LogLevel.Error && e.message.Contains("result ui prefab null", StringComparison.Ordinal));
-        Assert.Equal(10f, rig.SavedCoins());
+        Assert.Equal(rig.results.Single().score, rig.SavedCoins());
+        Assert.True(rig.SavedCoins() >= 10f);
         rig.host.RunSeconds(0.4f);
         rig.Tap(rig.notice!.rightBtnGo!);
         Assert.True(rig.WaitForLevel());

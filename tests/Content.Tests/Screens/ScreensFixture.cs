@@ -42,7 +42,7 @@ public sealed class ScreensFixture : IDisposable
             host.context.Scenes.Register(string.Format(CultureInfo.InvariantCulture, Game.LevelSceneFormat, n),
                 _ => LevelBuilder.Build(LevelCatalog.levels[1] with { level = level }));
         }
-        host.context.Services.links = new Links(links);
+        host.context.Services.links = new Links(links, () => linksOpen);
         beforeBoot?.Invoke();
         SceneManager.LoadScene(ShellContent.GameScene);
         WaitForLevel();
@@ -86,8 +86,15 @@ public sealed class ScreensFixture : IDisposable
 
     public void Dispose() => host.Dispose();
 
-    private sealed class Links(List<string> opened) : ILinkOpener
+    /// <summary>Whether the recorded links count as opened; false stands for a system without a browser.</summary>
+    public bool linksOpen = true;
+
+    private sealed class Links(List<string> opened, Func<bool> open) : ILinkOpener
     {
-        public void OpenUrl(string url) => opened.Add(url);
+        public bool OpenUrl(string url)
+        {
+            opened.Add(url);
+            return open();
+        }
     }
 }

@@ -1,3 +1,4 @@
+using GadgetRun.Engine.InputSystem;
 using GadgetRun.Engine.Audio;
 using GadgetRun.Engine.Logging;
 using GadgetRun.Engine.Storage;
@@ -167,6 +168,46 @@ public class SettingsFlowTests : IDisposable
     }
 
     [Fact]
+    public void A_link_that_cannot_be_opened_says_so_in_a_notice()
+    {
+        Boot();
+        f.linksOpen = false;
+        SettingPanel p = Open();
+        f.Tap(p.websiteBtn!);
+        Assert.Equal(new[] { ScreensFixture.WebsiteUrl }, f.links);
+        Assert.True(f.notice.isShowingNotice);
+        Assert.Equal("The page could not be opened.", f.notice.contentText!.text);
+    }
+
+    [Fact]
+    public void The_shipped_configuration_has_no_links_so_their_buttons_are_hidden()
+    {
+        using var host = new HeadlessHost();
+        ContentRegistry.RegisterAll(host.context);
+        MBattleDataConfig cfg = GadgetRun.Engine.ResourceLoading.Resources.Load<MBattleDataConfig>(MGame.DataConfigPath)!;
+        Assert.Equal((null, null, null), (cfg.reviewUrl, cfg.socialUrl, cfg.websiteUrl));
+    }
+
+    // The test-mode switch is a developer's: players never see it.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_test_mode_switch_shows_only_with_the_developer_flag(bool developer)
+    {
+        Boot();
+        SettingPanel.showTestingMode = developer;
+        try
+        {
+            SettingPanel p = Open();
+            Assert.Equal(developer, p.testingRow!.activeInHierarchy);
+        }
+        finally
+        {
+            SettingPanel.showTestingMode = false;
+        }
+    }
+
+    [Fact]
     public void Sharing_says_in_a_notice_that_it_needs_a_network()
     {
         Boot();
@@ -175,5 +216,23 @@ public class SettingsFlowTests : IDisposable
         Assert.True(f.notice.isShowingNotice);
         Assert.Equal(Localization.instance.GetValue(SettingPanel.ShareUnavailableKey), f.notice.contentText!.text);
         Assert.Empty(f.links);
+    }
+
+    [Theory]
+    [InlineData(KeyCode.Return)]
+    [InlineData(KeyCode.Space)]
+    [InlineData(KeyCode.Escape)]
+    public void A_key_closes_a_notice_over_the_settings_and_the_settings_stay(KeyCode key)
+    {
+        Boot();
+        SettingPanel p = Open();
+        f.Tap(p.transform.Find("Card/Links/Share")!.GetComponent<Button>()!);
+        Assert.True(f.notice.isShowingNotice);
+        f.host.input.KeyDown(key);
+        f.host.Step();
+        f.host.input.KeyUp(key);
+        f.host.Step(30);
+        Assert.False(f.notice.isShowingNotice);
+        Assert.IsType<GameSettingViewController>(f.nav.GetPeek());
     }
 }

@@ -53,6 +53,31 @@ public class ShopFlowTests : IDisposable
     }
 
     [Fact]
+    public void The_worn_skin_reads_as_worn_and_a_bought_one_pops_with_its_caption_for_a_moment()
+    {
+        SkinsListPanel p = Open(coins: 1000, owned: 3);
+        SkinsItem one = Item(p, 1), two = Item(p, 2), three = Item(p, 3);
+        Assert.True(one.selected);
+        Assert.True(one.wornGo!.activeSelf);
+        Assert.False(one.confirmBtn!.activeSelf);
+        Assert.All(new[] { two, three }, i => Assert.False(i.wornGo!.activeSelf));
+        // Another owned skin can be chosen; the worn one cannot be chosen again.
+        f.Tap(three);
+        Assert.True(three.confirmBtn!.activeSelf);
+        Assert.False(one.confirmBtn.activeSelf);
+
+        f.Tap(two);
+        f.Tap(p.buyBtn!.GetComponent<Button>()!);
+        Assert.True(two.unlock);
+        Assert.True(two.celebrateGo!.activeSelf);
+        Assert.True(two.celebrating);
+        f.host.RunSeconds(SkinsItem.CelebrateSeconds + 0.1f);
+        Assert.False(two.celebrateGo.activeSelf);
+        Assert.Equal(Vector3.One, two.transform.localScale);
+        Assert.False(one.celebrateGo!.activeSelf);
+    }
+
+    [Fact]
     public void Buying_a_skin_with_exactly_its_price_takes_the_coins_saves_and_confirming_makes_it_the_profiles()
     {
         SkinsListPanel p = Open(coins: 1000);
@@ -89,6 +114,21 @@ public class ShopFlowTests : IDisposable
         f.Tap(three.confirmBtn!.GetComponent<Button>()!);
         Assert.Equal((3, 5000f), (f.user.curRoleId, f.user.coin));
         Assert.Equal(new[] { 3 }, f.user.skins);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(6)]
+    public void Opening_selects_the_skin_worn(int worn)
+    {
+        if (worn != ConstantData.defaultSkin) f.user.skins.Add(worn);
+        f.user.UpdateCurSkinId(worn);
+        SkinsListPanel p = Open();
+        Assert.Equal(new[] { worn }, p.items.Where(i => i.selected).Select(i => i.Id));
+        Assert.False(p.buyBtn!.activeSelf);
+        Assert.Equal((worn, worn), (f.scene.mBattleController!.skinId, ShownSkin()));
     }
 
     [Fact]

@@ -69,6 +69,18 @@ public class ShellContentTests : IDisposable
         Assert.DoesNotContain(m_Host.context.Log.Recent(), e => e.level == GadgetRun.Engine.Logging.LogLevel.Error);
     }
 
+    // While the loading cover fades in over the boot picture both are on screen: their titles must be one.
+    [Fact]
+    public void The_loading_title_lies_exactly_over_the_boot_title_so_the_crossfade_shows_one()
+    {
+        SceneManager.LoadScene("Game");
+        Assert.True(m_Host.RunUntil(() => LoadingSceneController.instance is not null, 5));
+        m_Host.Step();
+        Rect boot = EngineObject.FindObjectsOfType<RectTransform>().Single(r => r.name == "title" && r.transform.parent?.name == "Backdrop").screenRect;
+        Rect loading = LoadingSceneController.instance!.anim!.trans!.transform.Find("title")!.GetComponent<RectTransform>()!.screenRect;
+        Assert.Equal(boot, loading);
+    }
+
     private static Dictionary<string, string> Table(string lang) =>
         JsonSerializer.Deserialize<Dictionary<string, string>>(
             File.ReadAllText(Path.Combine(ContentRegistry.ResourceFolder, "Data/Shared/Localization", lang + ".json")))!;

@@ -98,4 +98,46 @@ public class TransformTests : IDisposable
         var b = new GameObject("b", a).transform;
         Assert.Throws<InvalidOperationException>(() => a.SetParent(b));
     }
+
+    /// <summary>
+    /// A move drops its descendants' cached world values once and stops at one already dropped, and raises their
+    /// changed flags without walking them: a grandchild must still see every move above it, however many came
+    /// between its reads, and a flag cleared on one transform must not hide a later move of an ancestor.
+    /// </summary>
+    [Fact]
+    public void Moves_above_reach_every_descendant_however_often_they_are_read()
+    {
+        var root = new GameObject("root").transform;
+        var mid = new GameObject("mid", root).transform;
+        var leaf = new GameObject("leaf", mid).transform;
+        var other = new GameObject("other").transform;
+        mid.localPosition = new Vector3(0f, 1f, 0f);
+        leaf.localPosition = new Vector3(0f, 0f, 1f);
+        Near(new Vector3(0f, 1f, 1f), leaf.position);
+        foreach (Transform t in new[] { root, mid, leaf, other }) t.hasChanged = false;
+
+        // Two moves without a read between them, then one after a read of the middle only.
+        root.position = new Vector3(5f, 0f, 0f);
+        root.position = new Vector3(7f, 0f, 0f);
+        Assert.True(leaf.hasChanged);
+        Assert.False(other.hasChanged);
+        Near(new Vector3(7f, 1f, 0f), mid.position);
+        root.rotation = QuaternionExt.Euler(0f, 90f, 0f);
+        Near(new Vector3(8f, 1f, 0f), leaf.position);
+
+        leaf.hasChanged = false;
+        Assert.False(leaf.hasChanged);
+        Assert.True(mid.hasChanged, "clearing a child's flag leaves its parent's");
+        mid.localPosition = new Vector3(0f, 2f, 0f);
+        Assert.True(leaf.hasChanged);
+        Near(new Vector3(8f, 2f, 0f), leaf.position);
+
+        // A clean child moved under a parent whose world values are stale takes the parent's new pose.
+        other.position = new Vector3(0f, 0f, 3f);
+        other.localScale = new Vector3(2f, 2f, 2f);
+        leaf.SetParent(other, false);
+        Near(new Vector3(0f, 0f, 5f), leaf.position);
+        other.position = new Vector3(0f, 0f, -3f);
+        Near(new Vector3(0f, 0f, -1f), leaf.position);
+    }
 }

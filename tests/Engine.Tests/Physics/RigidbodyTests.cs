@@ -173,6 +173,19 @@ public class RigidbodyTests : PhysicsTestBase
         Assert.Equal(0f, rb.transform.position.X);
     }
 
+    /// <summary>Two static shapes are never paired in the library; one given a body must meet the other all the same.</summary>
+    [Fact]
+    public void A_static_box_given_a_body_at_run_time_lands_on_the_static_ground_under_it()
+    {
+        Ground();
+        GameObject box = Box("box", new Vector3(0f, 0.6f, 0f), Vector3.One);
+        host.Step(10);
+        Rigidbody rb = Body(box);
+        host.Step(120);
+        Assert.InRange(rb.transform.position.Y, 0.4f, 0.6f);
+        Assert.True(rb.IsSleeping() || rb.velocity.Length() < 0.05f, $"the box settled, moving at {rb.velocity}");
+    }
+
     [Fact]
     public void A_kinematic_body_moved_by_MovePosition_pushes_a_dynamic_box()
     {

@@ -86,6 +86,54 @@ public class TriggerTests : PhysicsTestBase
         Assert.Empty(log.log);
     }
 
+    public enum Asleep { TriggerMovedOntoSleeper, SleeperStaysInside, ChildTriggerMovedWithinSleeper }
+
+    /// <summary>
+    /// Overlaps that begin or last while nothing the library steps moves: the library's broadphase forgets pairs of
+    /// sleeping and static sides, and a shape moved within a sleeping body is not seen by it again.
+    /// </summary>
+    [Theory]
+    [InlineData(Asleep.TriggerMovedOntoSleeper)]
+    [InlineData(Asleep.SleeperStaysInside)]
+    [InlineData(Asleep.ChildTriggerMovedWithinSleeper)]
+    public void A_sleeping_body_is_found_entering_and_staying(Asleep kind)
+    {
+        bool inside = kind == Asleep.SleeperStaysInside;
+        GameObject zone = Box("zone", new Vector3(inside ? 0f : 6f, 0f, 0f), Vector3.One, trigger: kind != Asleep.ChildTriggerMovedWithinSleeper);
+        var zoneLog = zone.AddComponent<PhysicsRecorder>();
+        GameObject sleeper = Sphere("sleeper", Vector3.Zero, 0.3f, trigger: false);
+        Rigidbody rb = Body(sleeper, gravity: false);
+        GameObject? hand = null;
+        if (kind == Asleep.ChildTriggerMovedWithinSleeper)
+        {
+            hand = new GameObject("hand", sleeper.transform);
+            hand.transform.localPosition = new Vector3(0f, 3f, 0f);
+            hand.AddComponent<SphereCollider>().isTrigger = true;
+            hand.GetComponent<SphereCollider>()!.radius = 0.3f;
+        }
+        var handLog = hand?.AddComponent<PhysicsRecorder>();
+        host.Step();
+        rb.Sleep();
+        host.Step(2);
+        Assert.True(rb.IsSleeping());
+
+        if (kind == Asleep.TriggerMovedOntoSleeper) zone.transform.position = Vector3.Zero;
+        if (kind == Asleep.ChildTriggerMovedWithinSleeper) hand!.transform.localPosition = new Vector3(6f, 0f, 0f);
+        zoneLog.log.Clear();
+        host.Step(150); // 600 steps: the library prunes its pair set a slice at a time
+        Assert.True(rb.IsSleeping(), "nothing woke the body");
+
+        PhysicsRecorder log = handLog ?? zoneLog;
+        string other = kind == Asleep.ChildTriggerMovedWithinSleeper ? "zone" : "sleeper";
+        if (kind == Asleep.SleeperStaysInside) Assert.Equal(600, log.Count("Stay:" + other));
+        else
+        {
+            Assert.Equal("Enter:" + other, log.log[0]);
+            Assert.Equal(599, log.Count("Stay:" + other));
+        }
+        Assert.DoesNotContain(log.log, e => e.StartsWith("Exit:", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Child_colliders_report_to_their_own_object_and_to_the_body_object()
     {

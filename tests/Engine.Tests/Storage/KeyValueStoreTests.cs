@@ -57,6 +57,24 @@ public class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_settings_file_that_cannot_be_read_is_never_written_over()
+    {
+        // A folder in the file's place stands for any file that cannot be opened (no permission, a device).
+        Directory.CreateDirectory(FilePath);
+        File.WriteAllText(Path.Combine(FilePath, "inside"), "kept");
+        using var host = new HeadlessHost(new GadgetRun.Engine.Core.EngineOptions { dataDirectory = m_Dir, logToConsole = false });
+        KeyValueStore s = host.context.Prefs;
+        Assert.True(s.readOnly);
+        s.SetInt("CurLevel", 2);
+        host.Step();
+        s.Save();
+        Assert.Equal(2, s.GetInt("CurLevel"));
+        Assert.Equal("kept", File.ReadAllText(Path.Combine(FilePath, "inside")));
+        Assert.Empty(Directory.GetFiles(m_Dir, "*.tmp"));
+        Assert.True(host.context.Log.Contains("it is left as it is", GadgetRun.Engine.Logging.LogLevel.Error));
+    }
+
+    [Fact]
     public void Wrong_typed_entries_are_skipped_and_the_rest_kept()
     {
         File.WriteAllText(FilePath, "{\"ints\":{\"a\":\"x\",\"b\":2},\"strings\":{\"s\":5,\"t\":\"ok\"}}");

@@ -31,6 +31,33 @@ public class LevelControllerTests
         Assert.Contains("haptics.heavy", host.context.Services.calls);
     }
 
+    [Fact]
+    public void Haptic_requests_every_frame_pulse_once_per_throttle_window_and_again_as_soon_as_it_ends()
+    {
+        using var host = new HeadlessHost();
+        MBattleController.s_LastHapticTime = 0f;
+        var pulses = new List<float>();
+        void Count(float _) => pulses.Add(Time.time);
+        LevelHaptics.pulsed += Count;
+        try
+        {
+            for (int i = 0; i < 120; i++)
+            {
+                host.Step();
+                MBattleController.Haptic();
+            }
+        }
+        finally
+        {
+            LevelHaptics.pulsed -= Count;
+        }
+        // Two seconds of requests at 60 a second: the first frame past each tenth of a second pulses, nothing sooner.
+        float[] gaps = pulses.Zip(pulses.Skip(1), (a, b) => b - a).ToArray();
+        Assert.NotEmpty(gaps);
+        Assert.All(gaps, g => Assert.InRange(g, 0.1f, 0.1f + 1.5f / 60f));
+        Assert.InRange(pulses.Count, 15, 18);
+    }
+
     [Theory]
     [InlineData(1080, 2340, 0.21875f)]
     [InlineData(1080, 1920, 0f)]

@@ -123,6 +123,9 @@ public class RunnerHandlerTests : IDisposable
     [InlineData(0f, 1f, 0f)]
     [InlineData(1f, 0.2f, 90f)]
     [InlineData(-1f, 0.5f, 270f)]
+    // Halfway between forward and a side, the side wins.
+    [InlineData(1f, 1f, 90f)]
+    [InlineData(-1f, 1f, 270f)]
     public void The_runner_faces_the_nearest_of_three_headings(float x, float z, float yaw)
     {
         m_Player.AdjustDir(new Vector3(x, 0f, z));

@@ -96,6 +96,28 @@ public class GameFlowTests : IDisposable
     }
 
     [Fact]
+    public void Past_the_loop_the_game_and_the_level_scene_draw_the_same_maps_from_the_runs_seed()
+    {
+        MGame game = Boot();
+        var scene = new GameObject("Scene").AddComponent<GadgetRun.Level.Controller.MBattleSceneController>();
+        var config = game.MBattleDataConfig;
+        try
+        {
+            GadgetRun.Foundation.GameRandom.Seed(41);
+            int[] byGame = Enumerable.Range(5, 30).Select(l => game.GetBattleData(l, 0).mapId).ToArray();
+            GadgetRun.Foundation.GameRandom.Seed(41);
+            int[] byScene = Enumerable.Range(5, 30).Select(l => scene.GetBattleData(null, l, 0, config).mapId).ToArray();
+            var seeded = new Random(41);
+            Assert.Equal(Enumerable.Range(5, 30).Select(_ => seeded.Next(1, 5)).ToArray(), byGame);
+            Assert.Equal(byGame, byScene);
+        }
+        finally
+        {
+            GadgetRun.Foundation.GameRandom.Unseed();
+        }
+    }
+
+    [Fact]
     public void Battle_data_marks_the_first_build_of_a_level_and_lists_three_runners()
     {
         MGame game = Boot();

@@ -1,4 +1,5 @@
 using GadgetRun.Engine.Rendering;
+using GadgetRun.Level.Feedback;
 
 namespace GadgetRun.Content.Art.Effects;
 
@@ -128,6 +129,77 @@ public static class EffectBuilder
         Burst(r.transform, "Flash", 1, Color.FromHex("#FFF2B0"), Color.white, 0f, 0f, 0.6f, 0.6f, 0.08f, sizeEnd: 1.4f);
         ParticleSystem sparks = Burst(r.transform, "Sparks", 8, Color.FromHex("#FFD23F"), Color.FromHex("#FF7A1A"), 5f, 8f, 0.08f, 0.14f, 0.18f, ParticleShape.Cone);
         sparks.shapeAngle = 15f;
+        return r;
+    }
+
+    /// <summary>A size gate taken: a ring and a spray in the gate's colour with white sparkles, about a second long.</summary>
+    public static GameObject GateBurst(string name, Color color)
+    {
+        GameObject r = Root(name);
+        Burst(r.transform, "Ring", 34, color, Color.Lerp(color, Color.white, 0.4f), 5f, 8f, 0.3f, 0.45f, 0.55f, drag: 0.05f, additive: false);
+        Burst(r.transform, "Glow", 1, Color.Lerp(color, Color.white, 0.4f), color, 0f, 0f, 2.4f, 2.4f, 0.25f, sizeEnd: 1.6f);
+        ParticleSystem up = Burst(r.transform, "Sparkles", 16, Color.white, Color.Lerp(color, Color.white, 0.7f), 2.5f, 5f, 0.12f, 0.2f, 0.8f, ParticleShape.Cone, gravity: -0.2f);
+        up.transform.localRotation = QuaternionExt.Euler(-90f, 0f, 0f);
+        up.shapeAngle = 30f;
+        up.shapeRadius = 0.5f;
+        return r;
+    }
+
+    /// <summary>A win at the finish: paper pieces of many colours shot up, falling and tumbling for a couple of seconds.</summary>
+    public static GameObject Confetti()
+    {
+        GameObject r = Root("Confetti");
+        (string, Color, Color)[] colours =
+        {
+            ("Red", Color.FromHex("#FF4F6D"), Color.FromHex("#FF9A3C")),
+            ("Yellow", Color.FromHex("#FFE14D"), Color.FromHex("#FFFFFF")),
+            ("Blue", Color.FromHex("#3FA8FF"), Color.FromHex("#7CF2FF")),
+            ("Green", Color.FromHex("#3CD67A"), Color.FromHex("#B6FF6B")),
+            ("Pink", Color.FromHex("#FF7AD9"), Color.FromHex("#B68CFF")),
+        };
+        foreach ((string name, Color a, Color b) in colours)
+        {
+            ParticleSystem p = Burst(r.transform, name, 40, a, b, 9f, 16f, 0.35f, 0.55f, 2.6f, ParticleShape.Cone, gravity: 0.45f, drag: 1.2f, sizeEnd: 0.7f, additive: false);
+            p.transform.localRotation = QuaternionExt.Euler(-90f, 0f, 0f);
+            p.shapeAngle = 45f;
+            p.shapeRadius = 2.5f;
+        }
+        return r;
+    }
+
+    /// <summary>
+    /// Streaks streaming back past a runner in the end race; it plays for as long as the race, and the race sets its
+    /// rate and speed from the runner's, so a bigger, faster runner drags more and longer streaks.
+    /// </summary>
+    public static GameObject SpeedLines()
+    {
+        GameObject r = Root("SpeedLines");
+        ParticleSystem p = r.AddComponent<ParticleSystem>();
+        p.loop = true;
+        p.playOnAwake = false;
+        p.duration = 1f;
+        // The race sets the rate; the template's is the most it sets, so each copy's buffer is made big enough.
+        p.rateOverTime = EndRaceResponse.MaxLinesRate;
+        p.maxParticles = 160;
+        // Blue, not white: the track is white, and the streaks must read against it.
+        p.startColorA = Color.FromHex("#3FA8FF").WithAlpha(0.9f);
+        p.startColorB = Color.FromHex("#8FE3FF").WithAlpha(0.8f);
+        p.startSpeedMin = 0.5f;
+        p.startSpeedMax = 1f;
+        p.startSizeMin = 0.2f;
+        p.startSizeMax = 0.34f;
+        p.startLifetimeMin = 0.25f;
+        p.startLifetimeMax = EndRaceResponse.MaxLineLife;
+        p.shape = ParticleShape.Sphere;
+        p.shapeRadius = 1.1f;
+        p.drag = 0f;
+        p.sizeOverLifeStart = 1f;
+        p.sizeOverLifeEnd = 0.3f;
+        p.colorOverLifeStart = Color.white;
+        p.colorOverLifeEnd = new Color(1f, 1f, 1f, 0f);
+        p.simulationSpace = ParticleSpace.World;
+        p.additive = false;
+        p.seed = 4242;
         return r;
     }
 

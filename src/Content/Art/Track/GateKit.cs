@@ -15,7 +15,12 @@ public static class GateKit
     /// <summary>Offset of each gate of a choice pair from the track centre.</summary>
     public const float PairOffset = 1.75f;
 
-    public static GameObject SizeGate() => Build("Gate", Palette.GateBlue, "Size", "+20", icon: false);
+    public static GameObject SizeGate()
+    {
+        GameObject gate = Build("Gate", Palette.GateBlue, "Size", "+20", icon: false);
+        SizeGateLook.Add(gate);
+        return gate;
+    }
 
     public static GameObject PartGate() => Build("PartGate", Palette.GateGreen, "", "", icon: true);
 
@@ -27,6 +32,8 @@ public static class GateKit
         left.transform.localPosition = new Vector3(-PairOffset, 0f, 0f);
         GameObject right = Build("GateRight", Palette.GateRed, "Size", "-20", icon: false, parent: root.transform);
         right.transform.localPosition = new Vector3(PairOffset, 0f, 0f);
+        SizeGateLook.Add(left).Show(true);
+        SizeGateLook.Add(right).Show(false);
         return root;
     }
 

@@ -41,8 +41,42 @@ internal static class BattleUITemplate
         panel.backObj = HudHomeWidgets.BackButton(root.transform, panel);
         panel.homeObjs.Add(HudHomeWidgets.UpgradeRow(root.transform));
         panel.battleObjs.Add(HudRunWidgets.PauseButton(root.transform, panel));
+        HealthBar(root.transform, panel);
+        Place(root.transform, panel);
         panel.pauseObj = HudRunWidgets.PauseOverlay(root.transform, panel);
         return root;
+    }
+
+    /// <summary>The small bar over a hurt runner: dark back, green fill from the left.</summary>
+    private static void HealthBar(Transform parent, MBattleMainUI panel)
+    {
+        const float width = 150f, height = 24f;
+        RectTransform bar = UIFactory.Create("RunnerHealth", parent, new Vector2(width + 12f, height + 12f)).At(new Vector2(0.5f, 0.5f), Vector2.Zero);
+        ShellWidgets.Rounded("back", bar, Vector2.Zero, ShellArt.Ink.WithAlpha(0.75f), 0.5f).rectTransform.Stretch();
+        Image fill = ShellWidgets.Rounded("fill", bar, new Vector2(width, height), Color.FromHex("#5BE36B"), 0.5f);
+        fill.rectTransform.pivot = new Vector2(0f, 0.5f);
+        fill.rectTransform.At(new Vector2(0f, 0.5f), new Vector2(6f, 0f));
+        bar.gameObject.SetActive(false);
+        // The bar hides itself, so what drives it sits on the HUD, which stays active.
+        RunnerHealthBar driver = parent.gameObject.AddComponent<RunnerHealthBar>();
+        driver.hud = panel;
+        driver.bar = bar;
+        driver.fill = fill.rectTransform;
+        driver.fullWidth = width;
+    }
+
+    /// <summary>The live place in the end race, large at the top, just under the level's progress.</summary>
+    private static void Place(Transform parent, MBattleMainUI panel)
+    {
+        RectTransform badge = UIFactory.Create("PlaceBadge", parent, new Vector2(300, 140)).At(new Vector2(0.5f, 1f), new Vector2(0, -330));
+        ShellWidgets.Rounded("pill", badge, Vector2.Zero, ShellArt.Orange, 0.5f).rectTransform.Stretch();
+        Text label = HudWidgets.ShadowLabel("place", badge.transform, Vector2.Zero, "1st", 96, Color.white);
+        label.transform.parent!.GetComponent<RectTransform>()!.Stretch(10, 0, 10, 8);
+        PlaceBadge place = parent.gameObject.AddComponent<PlaceBadge>();
+        place.hud = panel;
+        place.text = label;
+        place.view = badge.gameObject;
+        // Left active: its label starts with the HUD, and the badge hides itself on the first frame.
     }
 
     /// <summary>The coins in the top-left corner, counting up to each new amount, with the toasts for coins gained and spent.</summary>

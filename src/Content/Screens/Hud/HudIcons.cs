@@ -33,6 +33,7 @@ internal static class HudIcons
     public static Sprite starGrey => Get("StarGrey", p => PaintStar(p, Color.FromHex("#9AA3C2"), Color.FromHex("#5A6284")));
     public static Sprite marker => Get("Marker", PaintMarker);
     public static Sprite clock => Get("Clock", PaintClock);
+    public static Sprite gamepad => Get("Gamepad", PaintGamepad);
 
     private static Sprite Get(string name, Action<ShellPainter> paint)
     {
@@ -88,6 +89,18 @@ internal static class HudIcons
             (0.72f, 0.44f), (0.72f, 0.86f), (0.28f, 0.86f), (0.28f, 0.44f), (0.2f, 0.5f), (0.08f, 0.34f),
         };
         p.Fill((u, v) => Sdf.Polygon(u, v, shirt) - 0.02f, Color.white);
+    }
+
+    private static void PaintGamepad(ShellPainter p)
+    {
+        p.Fill((u, v) =>
+        {
+            float body = Sdf.Union(Sdf.Box(u, v, 0.5f, 0.5f, 0.36f, 0.17f, 0.12f),
+                Sdf.Union(Sdf.Circle(u, v, 0.25f, 0.6f, 0.16f), Sdf.Circle(u, v, 0.75f, 0.6f, 0.16f)));
+            float cross = Sdf.Union(Sdf.Box(u, v, 0.27f, 0.5f, 0.09f, 0.028f, 0.01f), Sdf.Box(u, v, 0.27f, 0.5f, 0.028f, 0.09f, 0.01f));
+            float buttons = Sdf.Union(Sdf.Circle(u, v, 0.7f, 0.44f, 0.04f), Sdf.Circle(u, v, 0.79f, 0.53f, 0.04f));
+            return Sdf.Cut(Sdf.Cut(body, cross), buttons);
+        }, Color.white);
     }
 
     private static void PaintPause(ShellPainter p)

@@ -1,6 +1,7 @@
 using GadgetRun.Content.Shell;
 using GadgetRun.Engine.Rendering;
 using GadgetRun.Engine.UI;
+using GadgetRun.Screens.Controls;
 using GadgetRun.Screens.Hud;
 
 namespace GadgetRun.Content.Screens.Hud;
@@ -59,7 +60,7 @@ internal static class HudRunWidgets
         Image dim = overlay.gameObject.AddComponent<Image>();
         dim.color = Color.black.WithAlpha(0.55f);
 
-        Image card = ShellWidgets.Rounded("Card", overlay, new Vector2(780, 960), ShellArt.Cream, 0.45f);
+        Image card = ShellWidgets.Rounded("Card", overlay, new Vector2(780, 1130), ShellArt.Cream, 0.45f);
         card.rectTransform.At(new Vector2(0.5f, 0.5f), new Vector2(0, 40));
         Image band = ShellWidgets.Rounded("TitleBar", card.transform, new Vector2(780, 170), ShellArt.Orange, 0.45f);
         band.rectTransform.At(new Vector2(0.5f, 1f), new Vector2(0, -85));
@@ -67,18 +68,21 @@ internal static class HudRunWidgets
         band.transform.Find("TitleBarBase")!.SetAsFirstSibling();
         ShellWidgets.Label("title", band.transform, Vector2.Zero, "Paused", 80, Color.white, key: "hud_paused").rectTransform.Stretch(0, 0, 0, 6);
 
-        Add(card.transform, "Resume", 200, 150, ShellArt.Green, "hud_resume", "Resume", HudIcons.play, panel.OnClickResume);
-        Add(card.transform, "Restart", 20, 130, ShellArt.Orange, "hud_restart", "Restart", HudIcons.restart, panel.OnClickRestart);
-        Add(card.transform, "Levels", -150, 130, ShellArt.Slate, "hud_level_list", "Levels", HudIcons.levels, panel.OnClickLevelList);
-        Add(card.transform, "Settings", -320, 130, ShellArt.Slate, "set_title", "Settings", HudIcons.gear, panel.OnClickSetting);
+        Add(card.transform, "Resume", 285, 150, ShellArt.Green, "hud_resume", "Resume", HudIcons.play, panel.OnClickResume);
+        Add(card.transform, "Restart", 105, 130, ShellArt.Orange, "hud_restart", "Restart", HudIcons.restart, panel.OnClickRestart);
+        Add(card.transform, "Levels", -65, 130, ShellArt.Slate, "hud_level_list", "Levels", HudIcons.levels, panel.OnClickLevelList);
+        Add(card.transform, "Settings", -235, 130, ShellArt.Slate, "set_title", "Settings", HudIcons.gear, panel.OnClickSetting);
+        Button controls = Add(card.transform, "Controls", -405, 130, ShellArt.Slate, "set_controls", "Controls", HudIcons.gamepad, null);
+        controls.onClick.AddListener(controls.gameObject.AddComponent<OpenControlsButton>().OnClick);
         overlay.gameObject.SetActive(false);
         return overlay.gameObject;
     }
 
-    private static void Add(Transform card, string name, float y, float height, Color color, string key, string fallback, Sprite icon, Action onClick)
+    private static Button Add(Transform card, string name, float y, float height, Color color, string key, string fallback, Sprite icon, Action? onClick)
     {
         Button b = HudWidgets.CaptionButton(name, card, new Vector2(580, height), color, key, fallback, height > 140 ? 64 : 54, icon);
         b.GetComponent<RectTransform>()!.At(new Vector2(0.5f, 0.5f), new Vector2(0, y));
-        b.onClick.AddListener(onClick);
+        if (onClick is not null) b.onClick.AddListener(onClick);
+        return b;
     }
 }

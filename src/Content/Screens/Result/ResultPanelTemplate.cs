@@ -58,10 +58,44 @@ internal static class ResultPanelTemplate
         panel.loseItBtn = loseIt.gameObject;
 
         // Shared by both outcomes, drawn over either one's backdrop.
-        TotalCoins(t);
+        Image total = TotalCoins(t, out NumShow totalCounter);
         panel.levelText = LevelPill(t);
-        panel.addScoreText = Gained(t);
+        panel.addScoreText = Gained(t, out Image gainedCoin);
+        panel.placeLine = Place(t);
+        panel.coinFlight = Flight(t, gainedCoin, total, totalCounter);
         return root;
+    }
+
+    /// <summary>The place reached in the end race, a tilted sticker on the ribbon's corner.</summary>
+    private static PlaceLine Place(Transform t)
+    {
+        RectTransform badge = UIFactory.Create("Place", t, new Vector2(250, 120)).At(new Vector2(0.5f, 1f), new Vector2(370, -300));
+        badge.transform.localRotation = QuaternionExt.Euler(0f, 0f, -10f);
+        ShellWidgets.Rounded("back", badge, Vector2.Zero, Color.FromHex("#FFD23F"), 0.5f).rectTransform.Stretch();
+        Text label = HudWidgets.ShadowLabel("placeText", badge.transform, Vector2.Zero, "1st!", 78, ShellArt.Ink, drop: 0f);
+        label.transform.parent!.GetComponent<RectTransform>()!.Stretch(10, 0, 10, 6);
+        PlaceLine line = badge.gameObject.AddComponent<PlaceLine>();
+        line.text = label;
+        badge.gameObject.SetActive(false);
+        return line;
+    }
+
+    /// <summary>Coins that fly from the gained card's coin into the counter's; made here, so the flight only moves them.</summary>
+    private static CoinFlight Flight(Transform t, Image from, Image to, NumShow counter)
+    {
+        RectTransform layer = UIFactory.Create("CoinFlight", t, Vector2.Zero).Stretch();
+        CoinFlight flight = layer.gameObject.AddComponent<CoinFlight>();
+        flight.from = from.rectTransform;
+        flight.to = to.rectTransform;
+        flight.counter = counter;
+        for (int i = 0; i < 8; i++)
+        {
+            Image coin = HudWidgets.Icon("FlyingCoin", layer.transform, new Vector2(96, 96), HudIcons.coin);
+            coin.raycastTarget = false;
+            coin.rectTransform.At(new Vector2(0.5f, 0.5f), Vector2.Zero);
+            flight.icons.Add(coin.rectTransform);
+        }
+        return flight;
     }
 
     /// <summary>Light rays behind the ribbon, gently breathing, for a bit of cheer.</summary>
@@ -72,13 +106,15 @@ internal static class ResultPanelTemplate
         rays.gameObject.AddComponent<Pulse>().amount = 0.04f;
     }
 
-    private static void TotalCoins(Transform t)
+    private static Image TotalCoins(Transform t, out NumShow shown)
     {
-        Text amount = HudWidgets.CoinPill("Coins", t, new Vector2(300, 90), ShellArt.Ink.WithAlpha(0.55f), 52, out _);
+        Text amount = HudWidgets.CoinPill("Coins", t, new Vector2(300, 90), ShellArt.Ink.WithAlpha(0.55f), 52, out Image icon);
         amount.transform.parent!.GetComponent<RectTransform>()!.At(new Vector2(0f, 1f), new Vector2(190, -80));
         amount.alignment = TextAnchor.MiddleLeft;
         NumController counter = amount.transform.parent!.gameObject.AddComponent<NumController>();
         counter.coinText = amount.gameObject.AddComponent<NumShow>();
+        shown = counter.coinText;
+        return icon;
     }
 
     private static Text LevelPill(Transform t)
@@ -121,11 +157,12 @@ internal static class ResultPanelTemplate
     }
 
     /// <summary>The coins this level gave, in a cream card with a coin.</summary>
-    private static Text Gained(Transform t)
+    private static Text Gained(Transform t, out Image coin)
     {
         Image card = ShellWidgets.Rounded("Gained", t, new Vector2(520, 150), ShellArt.Cream, 0.45f);
         card.rectTransform.At(new Vector2(0.5f, 1f), new Vector2(0, -900));
-        HudWidgets.Icon("coin", card.transform, new Vector2(120, 120), HudIcons.coin).rectTransform.At(new Vector2(0f, 0.5f), new Vector2(110, 0));
+        coin = HudWidgets.Icon("coin", card.transform, new Vector2(120, 120), HudIcons.coin);
+        coin.rectTransform.At(new Vector2(0f, 0.5f), new Vector2(110, 0));
         Text amount = ShellWidgets.Label("addScoreText", card.transform, Vector2.Zero, "+10", 90, ShellArt.Ink, TextAnchor.MiddleLeft);
         amount.rectTransform.Stretch(190, 0, 20, 8);
         NumShow counter = amount.gameObject.AddComponent<NumShow>();

@@ -15,7 +15,7 @@ namespace GadgetRun.Content.Screens.Settings;
 /// </summary>
 internal static class SettingPanelTemplate
 {
-    public static readonly Vector2 CardSize = new(960, 1520);
+    public static readonly Vector2 CardSize = new(960, 1520 + RowHeight);
     public const float RowHeight = 116f;
 
     public static GameObject Build()
@@ -34,11 +34,7 @@ internal static class SettingPanelTemplate
         panel.musicPanelToggle = SwitchRow(card, "Music", "set_music", "Music", ref y);
         panel.soundPanelToggle = SwitchRow(card, "Sound", "set_sound", "Sound", ref y);
         panel.vibrationToggle = SwitchRow(card, "Vibration", "set_vibration", "Vibration", ref y);
-        // Testing mode reads on whatever is stored, so the switch starts on.
-        SettingPanelToggle testing = SwitchRow(card, "Testing", "set_test_mode", "Test mode", ref y);
-        testing.isOn = true;
-        testing.OnToggleValueChange(true);
-        testing.toggle!.onValueChanged.AddListener(panel.OnTestingModeToggle);
+        panel.reducedMotionToggle = SwitchRow(card, "ReducedMotion", "set_reduced_motion", "Reduced motion", ref y);
 
         y -= 10f;
         ShellWidgets.Label("LanguageLabel", card, new Vector2(840, 80), "Language", 54, ShellArt.Ink, TextAnchor.MiddleLeft, "set_language")
@@ -70,8 +66,20 @@ internal static class SettingPanelTemplate
         panel.settingNoticeText.rectTransform.At(new Vector2(0.5f, 1f), new Vector2(0, y - 20 - 35));
         ShareReward(card, panel);
 
-        Button back = ScreenWidgets.KeyedButton("Back", card, new Vector2(460, 140), ShellArt.Orange, "back", "Back", 64);
-        back.GetComponent<RectTransform>()!.At(new Vector2(0.5f, 0f), new Vector2(0, 60 + 70));
+        // Below the players' settings, so the players' panel has no gap where this developer's switch is hidden.
+        y -= 30 + RowHeight / 2f;
+        // Testing mode reads on whatever is stored, so the switch starts on.
+        SettingPanelToggle testing = SwitchRow(card, "Testing", "set_test_mode", "Test mode", ref y);
+        testing.isOn = true;
+        testing.OnToggleValueChange(true);
+        testing.toggle!.onValueChanged.AddListener(panel.OnTestingModeToggle);
+        panel.testingRow = testing.transform.parent!.gameObject;
+
+        panel.controlsBtn = ScreenWidgets.KeyedButton("Controls", card, new Vector2(400, 140), ShellArt.Slate, "set_controls", "Controls", 60);
+        panel.controlsBtn.GetComponent<RectTransform>()!.At(new Vector2(0.5f, 0f), new Vector2(-220, 60 + 70));
+        panel.controlsBtn.onClick.AddListener(panel.OnClickControls);
+        Button back = ScreenWidgets.KeyedButton("Back", card, new Vector2(400, 140), ShellArt.Orange, "back", "Back", 64);
+        back.GetComponent<RectTransform>()!.At(new Vector2(0.5f, 0f), new Vector2(220, 60 + 70));
         back.onClick.AddListener(panel.GoBack);
         return root;
     }

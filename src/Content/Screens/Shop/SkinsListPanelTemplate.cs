@@ -121,6 +121,18 @@ internal static class SkinsListPanelTemplate
         confirm.GetComponent<RectTransform>()!.At(new Vector2(0.5f, 0f), new Vector2(0, 54));
         confirm.onClick.AddListener(item.OnClickConfirm);
         item.confirmBtn = confirm.gameObject;
+
+        RectTransform worn = UIFactory.Create("Worn", r, new Vector2(250, 80)).At(new Vector2(0.5f, 0f), new Vector2(0, 54));
+        ShellWidgets.Rounded("bg", worn, Vector2.Zero, ShellArt.Ink.WithAlpha(0.8f), 0.45f).rectTransform.Stretch();
+        ShellWidgets.Label("caption", worn, new Vector2(240, 76), "Worn", 46, Color.white, key: "shop_worn").rectTransform.Stretch();
+        worn.gameObject.SetActive(false);
+        item.wornGo = worn.gameObject;
+
+        RectTransform cheer = UIFactory.Create("NewSkin", r, new Vector2(300, 90)).At(new Vector2(0.5f, 1f), new Vector2(0, -20));
+        ShellWidgets.Rounded("bg", cheer, Vector2.Zero, ShellArt.Green, 0.45f).rectTransform.Stretch();
+        ShellWidgets.Label("caption", cheer, new Vector2(290, 86), "New skin!", 48, Color.white, key: "shop_new_skin").rectTransform.Stretch();
+        cheer.gameObject.SetActive(false);
+        item.celebrateGo = cheer.gameObject;
         return item;
     }
 }

@@ -118,6 +118,7 @@ public class Excavator : Component
         if (clod.col is { } c) c.isTrigger = false;
         Vector3 d = LevelObject.Direction(transform.position, clod.transform.position);
         // Clods become debris like any other piece: they fly clear and never trip a runner.
+        Feedback.PieceBreak.Show(clod.flash, owner, owner?.mBattleController);
         LevelObject.KnockOut(body, owner?.battleController?.dynamicWidgetsNode, new Vector3(ClodPush * d.X, ClodLift, ClodPush * d.Z), default, tween, ClodShrinkTime);
         body.AddForce(new Vector3(0f, -ClodDrop, 0f), ForceMode.Force);
         PlaySound(clod.transform.position);

@@ -15,22 +15,11 @@ public sealed class SteeringRecording
 
     public string ToJson() => JsonSerializer.Serialize(this, s_Json);
 
-    /// <summary>Reads a recording; null with a plain reason when the file is not one.</summary>
+    /// <summary>Reads a recording; null with every problem, each on a line, when the text is not a sound one.</summary>
     public static SteeringRecording? FromJson(string json, out string? error)
     {
-        error = null;
-        try
-        {
-            SteeringRecording? r = JsonSerializer.Deserialize<SteeringRecording>(json, s_Json);
-            if (r is null || r.level < 1) error = "it holds no level number";
-            else if (r.ops.Any(o => o is null || o.frame < 0)) error = "an operation has no frame or a negative one";
-            else if (r.ops.Zip(r.ops.Skip(1)).Any(p => p.Second.frame < p.First.frame)) error = "its operations are not in frame order";
-            return error is null ? r : null;
-        }
-        catch (JsonException e)
-        {
-            error = "it is not a recording: " + e.Message;
-            return null;
-        }
+        SteeringRecording? r = SteeringRecordingChecker.Check("recording", json, out IReadOnlyList<string> errors);
+        error = errors.Count == 0 ? null : string.Join("\n", errors);
+        return r;
     }
 }

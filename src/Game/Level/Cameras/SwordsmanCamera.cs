@@ -6,7 +6,8 @@ namespace GadgetRun.Level.Cameras;
 
 /// <summary>
 /// The level's camera rig: the root follows the user's runner, the pivot eases towards the pose of the
-/// current framing (running, shop front view, end stretch), and the camera shakes briefly on haptic pulses.
+/// current framing (running, shop front view, end stretch, a close look at the runner's death); the camera
+/// stands off its rest pose by the level's punches.
 /// </summary>
 public class SwordsmanCamera : BattleCamera
 {
@@ -14,8 +15,16 @@ public class SwordsmanCamera : BattleCamera
     public const int State_End = 1;
     public const int State_Skin = 2;
     public const float LevelFixedStep = 1f / 240f;
-    public const float ShakeTime = 0.18f;
-    public const float ShakeAmplitude = 0.12f;
+    public const int State_Death = 3;
+
+    /// <summary>The death framing: the running pose brought this much of the way in, eased at this rate a step.</summary>
+    public const float DeathCloseFactor = 0.5f;
+    public const float DeathRate = 0.045f;
+
+    /// <summary>In the end race, how far the end pose backs off and rises per unit of gap to the nearest rival, and at most how much gap it answers.</summary>
+    public const float RaceBackPerGap = 0.75f;
+    public const float RaceRisePerGap = 0.3f;
+    public const float RaceMaxGap = 24f;
 
     protected MBattleController? m_BattleContorller;
     protected int m_State = State_Normal;
@@ -38,9 +47,7 @@ public class SwordsmanCamera : BattleCamera
 
     private float m_Yaw;
     private Vector3 m_CamRestPos;
-    private float m_ShakeLeft;
-    private float m_ShakeStrength;
-    private int m_ShakeSeed;
+    private bool m_Punched;
 
     public int state => m_State;
 
@@ -58,9 +65,8 @@ public class SwordsmanCamera : BattleCamera
 
     public void ShowEndCam() => m_State = State_End;
 
-    protected override void OnEnable() => LevelHaptics.pulsed += OnPulse;
-
-    protected override void OnDisable() => LevelHaptics.pulsed -= OnPulse;
+    /// <summary>Brings the running view in close on the runner, so the player sees what killed it.</summary>
+    public void ShowDeathCam() => m_State = State_Death;
 
     protected override void Start()
     {
@@ -104,15 +110,20 @@ public class SwordsmanCamera : BattleCamera
         float rate;
         switch (m_State)
         {
-            case State_End when Exists(camPosEnd):
-                goalPos = camPosEnd!.localPosition;
-                goalRot = camPosEnd.localRotation;
-                rate = 0.025f;
-                break;
             case State_Skin when Exists(camPosSkin):
                 goalPos = camPosSkin!.localPosition;
                 goalRot = camPosSkin.localRotation;
                 rate = 0.1f;
+                break;
+            case State_Death:
+                goalPos = m_CamPosNear * (FollowDistanceFactor(TargetScale()) * DeathCloseFactor);
+                goalRot = m_CamRotNear;
+                rate = DeathRate;
+                break;
+            case State_End when Exists(camPosEnd):
+                goalPos = camPosEnd!.localPosition + RaceBackoff(NearestRivalGap());
+                goalRot = camPosEnd.localRotation;
+                rate = 0.025f;
                 break;
             default:
                 // A grown runner would fill the screen from the running pose, so the pose backs off with its size.
@@ -171,27 +182,47 @@ public class SwordsmanCamera : BattleCamera
         return t is null ? 1f : t.localScale.X;
     }
 
+    /// <summary>
+    /// Along the end race, the gap to the nearest rival (positive when it is behind the runner); 0 before the race
+    /// starts or without rivals.
+    /// </summary>
+    public float NearestRivalGap()
+    {
+        MBattleController? c = battleController;
+        if (c?.me is not { } me || c.endLevelState != EndLevelCtrl.State_Started) return 0f;
+        float z = me.transform.position.Z, best = float.MaxValue;
+        List<Runner.Player> all = c.players;
+        for (int i = 0; i < all.Count; i++)
+        {
+            Runner.Player p = all[i];
+            if (ReferenceEquals(p, me) || !Exists(p) || !p.gameObject.activeInHierarchy) continue;
+            float gap = z - p.transform.position.Z;
+            if (MathF.Abs(gap) < MathF.Abs(best)) best = gap;
+        }
+        return best == float.MaxValue ? 0f : best;
+    }
+
+    /// <summary>How far the end pose moves so a rival <paramref name="gap"/> behind (or ahead, negative) stays in frame with the runner.</summary>
+    public static Vector3 RaceBackoff(float gap)
+    {
+        float g = Mathf.Clamp(MathF.Abs(gap), 0f, RaceMaxGap);
+        // A rival ahead is already in front of the camera; the view only rises and backs a little to take in the stretch between.
+        float k = gap >= 0f ? 1f : 0.35f;
+        return new Vector3(0f, RaceRisePerGap * g * k, -RaceBackPerGap * g * k);
+    }
+
     protected override void LateUpdate()
     {
-        if (m_ShakeLeft <= 0f || Camera is not { } cam) return;
-        m_ShakeLeft -= Time.unscaledDeltaTime;
-        if (m_ShakeLeft <= 0f)
+        if (Camera is not { } cam) return;
+        Vector3 offset = battleController?.feedback?.cameraOffset ?? Vector3.Zero;
+        if (offset == Vector3.Zero)
         {
+            if (!m_Punched) return;
+            m_Punched = false;
             cam.transform.localPosition = m_CamRestPos;
             return;
         }
-        // A cheap hash of the frame gives a jitter that is the same on every replay of a run.
-        m_ShakeSeed = m_ShakeSeed * 1103515245 + 12345;
-        float fade = m_ShakeLeft / ShakeTime;
-        float ax = ((m_ShakeSeed >> 8) & 255) / 127.5f - 1f;
-        float ay = ((m_ShakeSeed >> 16) & 255) / 127.5f - 1f;
-        cam.transform.localPosition = m_CamRestPos + new Vector3(ax, ay, 0f) * (ShakeAmplitude * m_ShakeStrength * fade);
-    }
-
-    private void OnPulse(float strength)
-    {
-        if (!LevelHaptics.vibrationOn) return;
-        m_ShakeStrength = strength;
-        m_ShakeLeft = ShakeTime;
+        m_Punched = true;
+        cam.transform.localPosition = m_CamRestPos + offset;
     }
 }

@@ -2,7 +2,10 @@ using GadgetRun.Battle;
 
 namespace GadgetRun.Level.Controller;
 
-/// <summary>The level is over once the runner has won or failed; every result pays 10 coins and 3 stars.</summary>
+/// <summary>
+/// The level is over once the runner has won or failed; every result pays 10 coins and 3 stars, plus the
+/// score the runner earned on the way by breaking walls and beating enemies.
+/// </summary>
 public class AchievedBattleResultChecker : BattleResultChecker
 {
     public const int ResultScore = 10;
@@ -14,9 +17,10 @@ public class AchievedBattleResultChecker : BattleResultChecker
     {
         level = m_MBattleController?.level ?? 0,
         mapId = m_MBattleController?.mapId ?? 0,
-        score = ResultScore,
+        score = ResultScore + MathF.Max(0f, m_MBattleController?.me?.score ?? 0f),
         star = ResultStars,
         win = m_MBattleController?.win ?? false,
+        place = m_MBattleController?.GetComponent<Feedback.EndRaceResponse>()?.resultPlace ?? 0,
         me = null,
     };
 }

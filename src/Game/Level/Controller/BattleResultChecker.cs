@@ -13,5 +13,11 @@ public abstract class BattleResultChecker : Component
 
     public abstract BattleResult GetBattleResult();
 
-    public static int Round(float f) => (int)MathF.Floor(f + 0.5f);
+    /// <summary>The integer part of f + 0.5, so halves round up and small negatives go to 0 (−0.6 gives 0); it saturates at the int range and NaN gives 0.</summary>
+    public static int Round(float f)
+    {
+        double v = Math.Truncate((double)f + 0.5);
+        if (double.IsNaN(v)) return 0;
+        return (int)Math.Clamp(v, int.MinValue, int.MaxValue);
+    }
 }

@@ -2,6 +2,7 @@ using GadgetRun.Battle;
 using GadgetRun.Foundation;
 using GadgetRun.Level.Cameras;
 using GadgetRun.Level.Enemies;
+using GadgetRun.Level.Feedback;
 using GadgetRun.Level.Runner;
 using GadgetRun.Shell;
 
@@ -69,11 +70,21 @@ public class MBattleController : BattleController
         set => m_GameBattleListener = value as IMBattleController;
     }
 
+    [NonSerialized] private LevelFeedback? m_Feedback;
+
+    /// <summary>Where the level's camera punches, flashes and slow motion go through.</summary>
+    public LevelFeedback? feedback => m_Feedback;
+
     protected override void Awake()
     {
         base.Awake();
         m_BattleResultChecker = GetComponent<AchievedBattleResultChecker>();
         FindRoles();
+        // The responses to the level's events live as long as the level and are made with it.
+        m_Feedback = GetComponent<LevelFeedback>() ?? gameObject.AddComponent<LevelFeedback>();
+        if (GetComponent<SizeGateResponse>() is null) gameObject.AddComponent<SizeGateResponse>();
+        if (GetComponent<DeathBeat>() is null) gameObject.AddComponent<DeathBeat>();
+        if (GetComponent<EndRaceResponse>() is null) gameObject.AddComponent<EndRaceResponse>();
     }
 
     /// <summary>Finds the runners and the end stretch below the logic items; a level built after creation calls it again.</summary>

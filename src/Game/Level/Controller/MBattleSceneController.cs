@@ -53,9 +53,7 @@ public class MBattleSceneController : BattleSceneController
     /// <summary>The level's battle data: its map by the level rule and one participant, the user, in the skin the player chose and wearing no parts.</summary>
     public GameBattleData GetBattleData(MGameUser? user, int level, int mapId, MBattleDataConfig? config)
     {
-        var bd = new GameBattleData { level = level };
-        int loop = Math.Max(1, config?.loopMaxLevel ?? 4);
-        bd.mapId = mapId > 0 ? mapId : level <= loop ? level : GameRandom.Range(1, loop + 1);
+        var bd = new GameBattleData { level = level, mapId = LevelMaps.MapFor(level, mapId, config?.loopMaxLevel ?? 4) };
         bd.firstTimeLevelGame = MGame.HasPlayedLevel < level;
         if (bd.firstTimeLevelGame) MGame.HasPlayedLevel = level;
         bd.players = new List<BattlePlayerData>
@@ -88,11 +86,17 @@ public class MBattleSceneController : BattleSceneController
             level = result.level,
             mapId = result.mapId,
             star = result.star,
+            place = result.place,
             // Truncated, and kept in range: a float at the largest int converts to a negative int.
             coin = result.score >= int.MaxValue ? int.MaxValue : (int)MathF.Max(0f, result.score),
         };
         // Saved before the screen shows them: a game closed on the result screen keeps the coins.
-        if (MGame.instance is not null) m_MGameUser?.AddCoin(data.coin, true);
+        if (MGame.instance is not null)
+        {
+            // The stars first: adding the coins saves the profile with them.
+            if (data.win) m_MGameUser?.SetStar(data.level, data.star);
+            m_MGameUser?.AddCoin(data.coin, true);
+        }
         ResultUIViewController screen = battleSceneNav.LoadDisplay<ResultUIViewController>();
         screen.Init(data);
         if (battleController is not null) battleController.battleListener = null;

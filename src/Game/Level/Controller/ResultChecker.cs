@@ -19,7 +19,9 @@ public class ResultChecker : ViewEntity
             if (m_Players.Count < runners - 1 || runners == 1)
             {
                 GameDebug.LogInfo("player achieved!");
-                p.InputActionSign(ActionStateType.win);
+                // The user's win bursts coins by how big the runner finished, so growing on the way pays at the end too.
+                if (p.isLocalPlayer) p.OnWinMultiReward(Player.FinishMultiplier(p.curScale));
+                else p.InputActionSign(ActionStateType.win);
             }
             else
             {

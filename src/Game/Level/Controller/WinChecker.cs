@@ -24,7 +24,8 @@ public class WinChecker : ViewEntity
             GameDebug.LogInfo(p.name + " achieved!");
             // A lone runner wins by arriving; whole-number halving would otherwise leave it no place to win.
             int winners = Math.Max(1, totalPlayerCount / 2);
-            if (m_Roles.Count < winners) p.OnWin();
+            // A win bursts coins by how big the runner finished, so growing on the way pays at the end too.
+            if (m_Roles.Count < winners) p.OnWinMultiReward(Player.FinishMultiplier(p.curScale));
             else p.ReceiveDeadlyDamage();
         }
         else

@@ -1,5 +1,8 @@
 using GadgetRun.Foundation;
 using GadgetRun.Level.Controller;
+using GadgetRun.Level.Feedback;
+using GadgetRun.Level.Obstacles;
+using GadgetRun.Shell;
 using GadgetRun.Level.Runner;
 
 namespace GadgetRun.Level.Enemies;
@@ -40,6 +43,61 @@ public abstract class EnemyEntity : BeBlowRole
 
     /// <summary>Where the runner's gun aims: the head marker, or a metre above the enemy without one.</summary>
     public Vector3 aimPoint => Exists(headPos) ? headPos!.position : transform.position + new Vector3(0f, 1f, 0f);
+
+    /// <summary>A burning or sprayed enemy takes damage every step; its hit shows at most this often.</summary>
+    public const float HitShowInterval = 0.15f;
+    public const float HitSoundVolume = 0.6f;
+    public const float KillSoundVolume = 0.9f;
+
+    [NonSerialized] private float m_LastHitShown = -1f;
+    [NonSerialized] private Knockback? m_Knockback;
+    [NonSerialized] private HitFlash? m_Flash;
+
+    /// <summary>Hits and the kill shown, for what watches the level.</summary>
+    public int hitsShown { get; private set; }
+    public bool killShown { get; private set; }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        // Its responses are made with the enemy, so a hit in play only starts them.
+        m_Flash = HitFlash.On(gameObject);
+        m_Knockback = GetComponent<Knockback>() ?? gameObject.AddComponent<Knockback>();
+        LevelObject.PrewarmHitFx(2);
+    }
+
+    public override void ReceiveDamage(int damage)
+    {
+        bool wasDead = dead;
+        base.ReceiveDamage(damage);
+        if (!wasDead && damage > 0) ShowHit(dead);
+    }
+
+    public override void ReceiveDeadlyDamage()
+    {
+        bool wasDead = dead;
+        base.ReceiveDeadlyDamage();
+        if (!wasDead) ShowHit(true);
+    }
+
+    /// <summary>The white flash, the knockback, particles and a sound; a kill adds the hit pause and a stronger punch.</summary>
+    private void ShowHit(bool kill)
+    {
+        float now = Time.time;
+        if (!kill && m_LastHitShown >= 0f && now - m_LastHitShown < HitShowInterval) return;
+        m_LastHitShown = now;
+        hitsShown++;
+        if (kill) killShown = true;
+        MBattleController? c = mBattleController;
+        Vector3 from = Exists(m_Target) ? m_Target!.transform.position : c?.me is { } me ? me.transform.position : transform.position - Vector3.UnitZ;
+        if (Exists(m_Knockback)) m_Knockback!.Hit(from, kill);
+        c?.feedback?.Flash(m_Flash, FlashKind.White);
+        LevelObject.PlayHitFx(aimPoint);
+        // What a rival fights is seen, not felt or heard: the punch and the sound are for the user's own fights.
+        if (m_Target is not null && !targetIsLocalPlayer) return;
+        c?.feedback?.Punch(kill ? LevelFeedback.KillPunch : LevelFeedback.HitPunch);
+        AudioController.instance.PlayBattleSound("sound_hit", transform.position, kill ? KillSoundVolume : HitSoundVolume);
+    }
 
     protected override void Start()
     {

@@ -1,5 +1,6 @@
 using GadgetRun.Battle;
 using GadgetRun.Foundation;
+using GadgetRun.Level.Feedback;
 using GadgetRun.Level.Runner;
 using GadgetRun.Shell;
 
@@ -28,7 +29,13 @@ public class BlockEntity : ClimbEntity
     public bool dead => m_Die;
     public IReadOnlyList<Rigidbody> rigids => m_Rigids;
 
-    protected override void Awake() => GetComponentsInChildren(true, m_Rigids);
+    [NonSerialized] private HitFlash? m_Flash;
+
+    protected override void Awake()
+    {
+        GetComponentsInChildren(true, m_Rigids);
+        m_Flash = HitFlash.On(gameObject);
+    }
 
     protected override string? FindMissing() =>
         Missing(base.FindMissing(), m_Rigids.Count == 0 ? "bricks (child rigid bodies)" : null, Exists(playerTrigger) ? null : "playerTrigger (the early trigger)");
@@ -61,6 +68,8 @@ public class BlockEntity : ClimbEntity
             player.score += player.mBattleController?.MBattleDataConfig?.killWallScore ?? 0;
             source = Exists(player.capsuleCollider) ? player.capsuleCollider!.bounds.center : player.transform.position;
         }
+        // The flash takes the bricks as they stand, before they fly off as debris.
+        PieceBreak.Show(m_Flash, player, player?.mBattleController);
         float sourceX = transform.InverseTransformPoint(source).X;
         Transform? debris = debrisParent;
         for (int i = 0; i < m_Rigids.Count; i++)

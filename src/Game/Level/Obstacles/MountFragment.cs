@@ -13,5 +13,11 @@ public class MountFragment : Component
     {
         m_Col = GetComponent<Collider>();
         m_Rigid = GetComponentInChildren<Rigidbody>(true);
+        m_Flash = Feedback.HitFlash.On(gameObject);
     }
+
+    [NonSerialized] private Feedback.HitFlash? m_Flash;
+
+    /// <summary>The clod's flash as the bucket digs it out.</summary>
+    public Feedback.HitFlash? flash => m_Flash;
 }

@@ -1,4 +1,6 @@
 using System.Globalization;
+using GadgetRun.Foundation;
+using GadgetRun.Level.Feedback;
 using GadgetRun.Level.Runner;
 
 namespace GadgetRun.Level.Obstacles;
@@ -7,6 +9,7 @@ namespace GadgetRun.Level.Obstacles;
 public class MultipleGate : Gate
 {
     public const string Title = "Size";
+    public const string TitleKey = "gate_size";
 
     public int addValue;
     public int multiValue;
@@ -29,8 +32,13 @@ public class MultipleGate : Gate
             blue = false;
         }
         if (text is not null && Exists(contentText)) contentText!.text = text;
-        if (Exists(titleText)) titleText!.text = Title;
+        if (Exists(titleText))
+        {
+            string title = Localization.instance.GetValue(TitleKey, out bool found);
+            titleText!.text = found ? title : Title;
+        }
         SetBlue(blue);
+        GetComponent<SizeGateShape>()?.Show(blue);
     }
 
     /// <summary>The scale change the gate gives a runner of scale <paramref name="s"/>.</summary>
@@ -42,10 +50,49 @@ public class MultipleGate : Gate
         return 0f;
     }
 
+    /// <summary>True for a gate that makes the runner bigger, the blue kind.</summary>
+    public bool grows => addValue > 0 || (addValue == 0 && multiValue > 0);
+
+    /// <summary>The value as the gate shows it ("+20", "x2", "-20").</summary>
+    public string label => Exists(contentText) ? contentText!.text : "";
+
+    [NonSerialized] private GateBreak? m_Break;
+
+    protected override void Start()
+    {
+        base.Start();
+        m_Break = GetComponent<GateBreak>() ?? gameObject.AddComponent<GateBreak>();
+    }
+
     protected override bool OnTriggerPlayer(Player player)
     {
-        float d = ScaleChange(player.curScale);
+        float before = player.curScale;
+        float d = ScaleChange(before);
         if (d != 0f) player.AddScale(d);
+        player.mBattleController?.GetComponent<SizeGateResponse>()?.OnPassed(this, player);
         return true;
+    }
+
+    /// <summary>
+    /// The gate taken breaks apart where it stands; the others of its choice stay in sight, giving nothing, so the
+    /// player sees which one was taken.
+    /// </summary>
+    protected override void OnTaken(Player player)
+    {
+        Transform? parent = choiceParent;
+        if (parent is null) Retire();
+        else
+        {
+            for (int i = 0; i < parent.childCount; i++)
+            {
+                Transform c = parent.GetChild(i);
+                c.GetComponent<Gate>()?.RetireFromChoice();
+                // Whatever else blocks or meets in the choice leaves the physics world, as when the choice was hidden.
+                Collider? col = c.GetComponent<Collider>();
+                if (col is not null) col.enabled = false;
+            }
+        }
+        if (Exists(m_Break)) m_Break!.Play();
+        else gameObject.SetActive(false);
     }
 }

@@ -1,3 +1,4 @@
+using GadgetRun.Level.Feedback;
 using GadgetRun.Battle;
 using GadgetRun.Foundation;
 using GadgetRun.Level.Assembly;
@@ -31,9 +32,13 @@ public class Stake : LevelEntity
 
     public bool cut => m_Cut;
 
+    [NonSerialized] private HitFlash? m_Flash;
+
     protected override void Awake()
     {
-        if (Exists(brokenObj)) brokenObj!.SetActive(false);
+        if (!Exists(brokenObj)) return;
+        brokenObj!.SetActive(false);
+        m_Flash = HitFlash.On(brokenObj);
     }
 
     protected override string? FindMissing() =>
@@ -109,6 +114,7 @@ public class Stake : LevelEntity
                 if (!piece.isKinematic) LevelObject.KnockOut(piece, debris, push);
         }
         Player? cutter = m_Cutter;
+        PieceBreak.Show(m_Flash, cutter, battleController as Controller.MBattleController);
         if (cutter is not null && cutter.isLocalPlayer)
         {
             Vector3 at = transform.position;

@@ -1,3 +1,4 @@
+using GadgetRun.Level.Feedback;
 using GadgetRun.Battle;
 using GadgetRun.Foundation;
 using GadgetRun.Level.Assembly;
@@ -17,6 +18,7 @@ public class WoodBlock : LevelEntity
     public const float MinPush = 0.5f;
     public const float MaxPush = 3f;
     public const float HitVolume = 0.3f;
+    public const float BurnVolume = 0.2f;
 
     public ColliderTrigger? playerTrigger;
     protected bool m_Dead;
@@ -31,7 +33,13 @@ public class WoodBlock : LevelEntity
     protected override string? FindMissing() =>
         Missing(base.FindMissing(), Exists(playerTrigger) ? null : "playerTrigger (the early trigger)");
 
-    protected override void Begin() => LevelObject.HookEarlyTrigger(this, playerTrigger!, OnEarlyTrigger);
+    [NonSerialized] private HitFlash? m_Flash;
+
+    protected override void Begin()
+    {
+        m_Flash = HitFlash.On(gameObject);
+        LevelObject.HookEarlyTrigger(this, playerTrigger!, OnEarlyTrigger);
+    }
 
     private void OnEarlyTrigger(ColliderTrigger trigger, Collider other)
     {
@@ -69,6 +77,7 @@ public class WoodBlock : LevelEntity
         if (inert || m_Dead) return;
         GameDebug.Log($"wood  {name} OnBeDestroy");
         m_Dead = true;
+        PieceBreak.Show(m_Flash, player, player?.mBattleController);
         Vector3 from = Exists(player) ? player!.transform.position : transform.position;
         Transform? debris = debrisParent;
         GetComponentsInChildren(true, m_Pieces);
@@ -87,10 +96,12 @@ public class WoodBlock : LevelEntity
     {
         if (inert || m_Dead) return;
         m_Dead = true;
+        PieceBreak.Show(m_Flash, player, player?.mBattleController);
         Transform? debris = debrisParent;
         GetComponentsInChildren(true, m_Pieces);
         foreach (Rigidbody piece in m_Pieces) LevelObject.KnockOut(piece, debris, Vector3.Zero, default, TransformAnim, BurnTime);
         m_Pieces.Clear();
+        LevelObject.PlayLocalSound(player, "sound_hit_block", transform.position, BurnVolume);
     }
 
     protected override void OnDestroy() => LevelObject.ReleaseDetached(this, playerTrigger);

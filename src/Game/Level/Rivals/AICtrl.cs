@@ -46,7 +46,8 @@ public class AICtrl : Component
         if (m_Inited || c is null) return;
         m_Inited = true;
         Subscribe();
-        AIData = ReadAIFile(c.m_Level);
+        // Past the last map the level plays a map drawn for it, and the recordings belong to that map.
+        AIData = ReadAIFile(c.mapId > 0 ? c.mapId : c.m_Level);
         if (c.editAI)
         {
             curAIData = new EnemyAIData();
@@ -80,7 +81,7 @@ public class AICtrl : Component
         }
     }
 
-    /// <summary>The steering file of a level number; a missing or unreadable file gives no recordings.</summary>
+    /// <summary>The steering file of a map; a missing or unreadable file gives no recordings.</summary>
     public static MapEnemyAIData ReadAIFile(int level)
     {
         string path = AIDatatFilePath + level.ToString(CultureInfo.InvariantCulture);
@@ -95,7 +96,7 @@ public class AICtrl : Component
         {
             data = JsonSerializer.Deserialize<MapEnemyAIData>(asset.text, s_Json);
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or NotSupportedException)
         {
             GameDebug.LogWarning($"ai data file null: {path} is not steering data ({e.Message}); the rival runs straight");
             return new MapEnemyAIData();

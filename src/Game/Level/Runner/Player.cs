@@ -5,6 +5,7 @@ using GadgetRun.Foundation;
 using GadgetRun.Level.Assembly;
 using GadgetRun.Level.Controller;
 using GadgetRun.Level.Enemies;
+using GadgetRun.Level.Feedback;
 using GadgetRun.Level.Obstacles;
 using GadgetRun.Shell;
 
@@ -240,10 +241,26 @@ public class Player : AssemblerBattleRole
         InputActionSign(ActionStateType.attack);
     }
 
+    /// <summary>Hits taken and lived through, for what watches the level.</summary>
+    public int hurtCount { get; private set; }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        // The responses the runner shows (its pop, its flash) are made with it, not in play.
+        if (GetComponent<ScalePop>() is null) gameObject.AddComponent<ScalePop>();
+        HitFlash.On(gameObject);
+    }
+
     public override void ReceiveDamage(int damage)
     {
         base.ReceiveDamage(damage);
         GameDebug.Log($"{name} ReceiveDamage:{damage}");
+        if (dead || damage <= 0 || !isLocalPlayer) return;
+        hurtCount++;
+        LevelFeedback? fb = mBattleController?.feedback;
+        fb?.Flash(GetComponent<HitFlash>(), FlashKind.Red);
+        fb?.Punch(LevelFeedback.HurtPunch);
     }
 
     protected override void Update()
@@ -292,17 +309,28 @@ public class Player : AssemblerBattleRole
 
     public void OnWin() => InputActionSign(ActionStateType.win);
 
+    /// <summary>Coins a win's burst pays per step of its multiplier; the burst shows as many coins.</summary>
+    public const int BurstCoinsPerMulti = 10;
+
+    public const int MaxFinishMultiplier = 5;
+
+    /// <summary>The win's multiplier: the runner's scale at the finish, rounded, from 1 to 5.</summary>
+    public static int FinishMultiplier(float scale) =>
+        float.IsFinite(scale) ? Math.Clamp((int)MathF.Round(scale, MidpointRounding.AwayFromZero), 1, MaxFinishMultiplier) : 1;
+
     public void OnWinMultiReward(int multiValue)
     {
         if (multiValue > m_Multi)
         {
             m_Multi = multiValue;
+            // The burst's coins are paid with the level's.
+            score += multiValue * BurstCoinsPerMulti;
             Vector3 p0 = transform.position;
             DoActionDelay.DelayAction(1f, static (self, _, multi) =>
             {
                 if (self is not Player r || !Exists(r)) return;
                 if (Game.Instance?.gameSetting?.vibration ?? false) LevelHaptics.Success();
-                r.StartCoroutine(r.CoinBurst(multi * 10, r.transform.position));
+                r.StartCoroutine(r.CoinBurst(multi * BurstCoinsPerMulti, r.transform.position));
             }, this, null, multiValue);
         }
         InputActionSign(ActionStateType.win);

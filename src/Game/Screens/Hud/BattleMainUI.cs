@@ -7,7 +7,6 @@ namespace GadgetRun.Screens.Hud;
 /// <summary>The HUD panel: the level label and the objects shown before and during play.</summary>
 public class BattleMainUI : PanelCommon
 {
-    public const string LevelFormat = "Level {0}";
 
     protected BattleController? m_BattleController;
     protected int m_Level;
@@ -32,7 +31,7 @@ public class BattleMainUI : PanelCommon
         set
         {
             m_Level = value;
-            if (Exists(levelText)) levelText!.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, LevelFormat, value);
+            if (Exists(levelText)) levelText!.text = ScreenTexts.Level(value);
         }
     }
 

@@ -25,7 +25,9 @@ public class HomeAdButton : Component
     public GameObject? coinGo;
     public GameObject? timeGo;
     public Button? button;
-    public int addCoin = 1000;
+    public const int DefaultAddCoin = 1000;
+
+    public int addCoin = DefaultAddCoin;
     public int AdInterval = 21600;
     public GameObject? iconPref;
 

@@ -1,6 +1,8 @@
+using GadgetRun.Engine.Rendering;
 using GadgetRun.Battle;
 using GadgetRun.Foundation;
 using GadgetRun.Level.Controller;
+using GadgetRun.Level.Feedback;
 using GadgetRun.Screens.Shop;
 using GadgetRun.Shell;
 using GadgetRun.UI;
@@ -12,7 +14,7 @@ namespace GadgetRun.Screens.Hud;
 /// start prompt and the drag pad whose first drag starts the run and whose drags steer; the pause during a
 /// run; toasts for coins gained and spent; and the battle events of the level controller.
 /// </summary>
-public class MBattleMainUI : BattleMainUI, IMBattleController
+public class MBattleMainUI : BattleMainUI, IMBattleController, IGateNumberView
 {
     public JoyPad? joyPad;
     public GameObject? battleAttackBtn;
@@ -96,6 +98,8 @@ public class MBattleMainUI : BattleMainUI, IMBattleController
         m_BattleController?.GameStart();
         ShowBattle();
         if (Exists(startObj)) startObj!.SetActive(false);
+        // The way back belongs to the home state: over the running track it only covers the way ahead.
+        if (Exists(backObj)) backObj!.SetActive(false);
     }
 
     /// <summary>Every drag the pad relays: true for a move with its offset, false for a release.</summary>
@@ -204,9 +208,23 @@ public class MBattleMainUI : BattleMainUI, IMBattleController
         if (Exists(toast)) toast!.GetComponent<HudToast>()?.Show(text);
     }
 
+    /// <summary>How much larger than a coin toast a size gate's number shows at the runner.</summary>
+    public const float GateNumberSize = 2.2f;
+
+    /// <summary>A size gate's number at the runner: the toast for growth or for shrinking, in the gate's colour.</summary>
+    public void ShowGateNumber(string text, Color color, Vector3 world, bool grow)
+    {
+        GameObject? toast = grow ? addNumToast : minusNumToast;
+        if (!Exists(toast) || MBattleController?.battleCam?.Camera is not { } cam) return;
+        Vector3 sp = cam.WorldToScreenPoint(world);
+        if (sp.Z <= 0f) return;
+        toast!.GetComponent<HudToast>()?.ShowAt(text, color, new Vector2(sp.X, sp.Y), GateNumberSize);
+    }
+
     public void OnBattleStart()
     {
         ShowBattle();
+        if (Exists(backObj)) backObj!.SetActive(false);
         if (Exists(battleAttackBtn)) battleAttackBtn!.SetActive(false);
         GameDebug.Log($"game start level：{level}  ");
     }

@@ -12,7 +12,6 @@ namespace GadgetRun.Screens.Hud;
 /// </summary>
 public abstract class UpgradeBtn : Component
 {
-    public const string LevelPrefix = "Level ";
     public const string CoinNotEnoughKey = "coin_not_enough";
     public const string AdNotReadyKey = "ad_not_ready";
     public const string MaxKey = "hud_max";
@@ -84,7 +83,7 @@ public abstract class UpgradeBtn : Component
         if (level == m_ShownLevel && affordable == m_ShownAffordable) return;
         m_ShownLevel = level;
         m_ShownAffordable = affordable;
-        if (Exists(lvText)) lvText!.text = isMax ? Localization.instance.GetValue(MaxKey) : LevelPrefix + next.ToString(CultureInfo.InvariantCulture);
+        if (Exists(lvText)) lvText!.text = isMax ? Localization.instance.GetValue(MaxKey) : ScreenTexts.UpgradeLevel(next);
         string costText = cost.ToString(CultureInfo.InvariantCulture);
         if (Exists(priceText)) priceText!.text = costText;
         if (Exists(maskPriceText)) maskPriceText!.text = costText;

@@ -55,9 +55,20 @@ public class MapListPanel : PanelCommon
 
     public override void GoBackToView() => m_IMapListPanel?.OnClickGoBack();
 
-    // Escape goes back like the back button while the list is the top screen.
+    [NonSerialized] private bool m_BackPending;
+
+    // Escape goes back like the back button while the list is the top screen; pressed while the list
+    // still opens, it goes back as soon as the list is up.
     protected override void Update()
     {
-        if (ScreenKeys.IsTop(m_Controller) && ScreenKeys.TakeBack()) GoBack();
+        if (ScreenKeys.IsTop(m_Controller))
+        {
+            if (ScreenKeys.TakeBack()) m_BackPending = true;
+            // Space or Enter has nothing to press here; it reaches a notice over the screen.
+            else ScreenKeys.TakeConfirm();
+        }
+        if (!m_BackPending || !showAnimEnded) return;
+        m_BackPending = false;
+        GoBack();
     }
 }

@@ -17,6 +17,8 @@ public class MResultSceneUI : ResultSceneUI
     public GameObject? fx;
     public List<GameObject> delayShowObjs = new();
     public TapTimingView? tapTimingView;
+    public PlaceLine? placeLine;
+    public CoinFlight? coinFlight;
 
     public ResultUIViewController? screen => uiListener as ResultUIViewController;
 
@@ -25,6 +27,15 @@ public class MResultSceneUI : ResultSceneUI
         base.Awake();
         if (Exists(fx)) _ = uiFXCamera;
         if (Exists(tapTimingView) && tapTimingView!.gameObject.activeSelf) tapTimingView.Show(DefaultMulti, OnMulti);
+    }
+
+    public override void Init(PersonalResultPanelData? data)
+    {
+        base.Init(data);
+        if (data is null) return;
+        if (Exists(placeLine)) placeLine!.Show(data.place);
+        // The coins are already in the profile: the counter starts without them and counts up as they land.
+        if (Exists(coinFlight) && Hud.HudUser.Of(this) is { } user) coinFlight!.Play(data.coin, user.coin);
     }
 
     protected override void Start()

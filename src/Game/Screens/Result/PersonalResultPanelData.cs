@@ -12,4 +12,7 @@ public class PersonalResultPanelData
     public int level;
     public int star;
     public int mapId;
+
+    /// <summary>The place reached in the end race (1 for first); 0 when there was none.</summary>
+    public int place;
 }

@@ -8,7 +8,6 @@ namespace GadgetRun.Screens.Result;
 /// <summary>The result panel: win or loss, the level, the stars and the coins, and the buttons that go on.</summary>
 public class ResultSceneUI : PanelCommon
 {
-    public const string LevelFormat = "level{0}";
     public const float StarInterval = 0.3f;
 
     public IResultSceneUI? uiListener;
@@ -51,7 +50,7 @@ public class ResultSceneUI : PanelCommon
             if (Exists(winGo)) winGo!.SetActive(false);
             if (Exists(loseGo)) loseGo!.SetActive(true);
         }
-        if (Exists(levelText)) levelText!.text = string.Format(CultureInfo.InvariantCulture, LevelFormat, data.level);
+        if (Exists(levelText)) levelText!.text = ScreenTexts.Level(data.level);
         SetAddScore(data.coin);
     }
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using GadgetRun.Engine.UI;
 
 namespace GadgetRun.Screens.Result;
@@ -10,6 +9,7 @@ namespace GadgetRun.Screens.Result;
 public class TapTimingView : Component
 {
     public const string ClaimFormat = "Claim X{0}";
+    public const string ClaimKey = "result_claim";
 
     public GameObject? DefaultButtonDock;
     public GameObject? TapTimingButtonDock;
@@ -38,7 +38,7 @@ public class TapTimingView : Component
         _callback = onClick;
         m_ShownMulti = -1;
         if (Exists(ClaimButton)) ClaimButton!.interactable = true;
-        if (Exists(defaultMultiText)) defaultMultiText!.text = string.Format(CultureInfo.InvariantCulture, ClaimFormat, defauleMulti);
+        if (Exists(defaultMultiText)) defaultMultiText!.text = ScreenTexts.Format(ClaimKey, ClaimFormat, defauleMulti);
         if (Exists(TapTimingButtonDock)) TapTimingButtonDock!.SetActive(true);
         if (Exists(DefaultButtonDock)) DefaultButtonDock!.SetActive(false);
         Place();
@@ -76,14 +76,15 @@ public class TapTimingView : Component
         // The label changes only when the multiplier does, so a sweeping arrow writes no text most frames.
         if (multi == m_ShownMulti || !Exists(Text)) return;
         m_ShownMulti = multi;
-        Text!.text = string.Format(CultureInfo.InvariantCulture, ClaimFormat, multi);
+        Text!.text = ScreenTexts.Format(ClaimKey, ClaimFormat, multi);
     }
 
-    /// <summary>2 at both ends, growing towards the middle up to <see cref="Steps"/> + 1.</summary>
+    /// <summary>2 at both ends, growing towards the middle up to <see cref="Steps"/> + 1; reading it leaves the arrow where it is.</summary>
     public int GetMulti()
     {
-        if (_pos == 0.5f) _pos = 0.49f;
-        float p = _pos < 0.5f ? _pos : 1f - _pos;
+        // The very middle counts as just left of it, so the top step is not a single point.
+        float pos = _pos == 0.5f ? 0.49f : _pos;
+        float p = pos < 0.5f ? pos : 1f - pos;
         return (int)MathF.Floor(2f * Math.Clamp(p, 0f, 0.5f) * Steps) + 2;
     }
 

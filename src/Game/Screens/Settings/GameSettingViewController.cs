@@ -45,6 +45,7 @@ public class GameSettingViewController : ViewController, UISettingListener
         m_SettingPanelData.soundOn = s?.soundEffect ?? true;
         m_SettingPanelData.vibrationOn = s?.vibration ?? true;
         m_SettingPanelData.TestingMode = true;
+        m_SettingPanelData.reducedMotionOn = s?.reducedMotion ?? false;
         m_SettingPanelData.languageType = Localization.language;
         m_GameSettingPanel!.Init(m_SettingPanelData);
     }
@@ -74,14 +75,14 @@ public class GameSettingViewController : ViewController, UISettingListener
 
     public void OnSoundToggle(bool isOn)
     {
-        GameDebug.LogError(string.Format(CultureInfo.InvariantCulture, "设置音效开关：{0}", isOn));
+        GameDebug.Log(string.Format(CultureInfo.InvariantCulture, "设置音效开关：{0}", isOn));
         m_SettingPanelData.soundOn = isOn;
         if (setting is { } s) s.soundEffect = isOn;
     }
 
     public void OnVibrationToggle(bool isOn)
     {
-        GameDebug.LogError(string.Format(CultureInfo.InvariantCulture, "设置震动开关：{0}", isOn));
+        GameDebug.Log(string.Format(CultureInfo.InvariantCulture, "设置震动开关：{0}", isOn));
         m_SettingPanelData.vibrationOn = isOn;
         if (setting is { } s && s.vibration != isOn) s.vibration = isOn;
     }
@@ -90,6 +91,13 @@ public class GameSettingViewController : ViewController, UISettingListener
     {
         m_SettingPanelData.TestingMode = isOn;
         if (setting is { } s && s.testingMode != isOn) s.testingMode = isOn;
+    }
+
+    public void OnReducedMotionToggle(bool isOn)
+    {
+        GameDebug.Log(string.Format(CultureInfo.InvariantCulture, "reduced motion: {0}", isOn));
+        m_SettingPanelData.reducedMotionOn = isOn;
+        if (setting is { } s) s.reducedMotion = isOn;
     }
 
     public void OnLanguageType(LanguageType type)

@@ -26,10 +26,21 @@ public class SettingPanel : PanelCommon
     public SettingPanelToggle? musicPanelToggle;
     public SettingPanelToggle? soundPanelToggle;
     public SettingPanelToggle? vibrationToggle;
+    public SettingPanelToggle? reducedMotionToggle;
+    public Button? controlsBtn;
     public ListTogglesGroup? languageTogglesGroup;
     public Button? bingingBtn;
     public Button? reviewBtn;
     public Button? websiteBtn;
+
+    /// <summary>The test-mode switch's row, shown only to developers.</summary>
+    public GameObject? testingRow;
+
+    /// <summary>The game runs with the developer flag, so the test-mode switch shows.</summary>
+    public static bool showTestingMode;
+
+    /// <summary>String-table key of the notice that a link could not be opened.</summary>
+    public const string LinkFailedKey = "link_failed";
     public GameObject? shareRewardGo;
     public Text? shareRewardText;
     public SettingPanelData? m_SettingPanelData;
@@ -56,6 +67,7 @@ public class SettingPanel : PanelCommon
         SetSwitch(musicPanelToggle, panelData.musicOn);
         SetSwitch(soundPanelToggle, panelData.soundOn);
         SetSwitch(vibrationToggle, panelData.vibrationOn);
+        SetSwitch(reducedMotionToggle, panelData.reducedMotionOn);
         languageTogglesGroup?.Init(OnLanguageSelect, (int)panelData.languageType);
     }
 
@@ -72,6 +84,7 @@ public class SettingPanel : PanelCommon
         if (musicPanelToggle is not null) musicPanelToggle.onToggleValue = OnMusicToggle;
         if (soundPanelToggle is not null) soundPanelToggle.onToggleValue = OnSoundToggle;
         if (vibrationToggle is not null) vibrationToggle.onToggleValue = OnVibrationToggle;
+        if (reducedMotionToggle is not null) reducedMotionToggle.onToggleValue = OnReducedMotionToggle;
         // An empty notice key would only look up and show the table's complaint about it.
         if (settingNoticeText is not null)
             settingNoticeText.text = string.IsNullOrEmpty(settingNotice) ? "" : Localization.instance.GetValue(settingNotice);
@@ -80,18 +93,21 @@ public class SettingPanel : PanelCommon
         ShowLink(reviewBtn, OpensReview(Application.platform) ? c?.reviewUrl : null);
         ShowLink(bingingBtn, c?.socialUrl);
         ShowLink(websiteBtn, c?.websiteUrl);
+        testingRow?.SetActive(showTestingMode);
     }
 
     private static void ShowLink(Button? button, string? url) => button?.gameObject.SetActive(!string.IsNullOrEmpty(url));
 
     private static void Open(string? url)
     {
-        if (!string.IsNullOrEmpty(url)) Application.OpenURL(url);
+        if (string.IsNullOrEmpty(url) || Application.OpenURL(url)) return;
+        GameDebug.LogError($"the link '{url}' could not be opened");
+        Game.Instance?.ShowNoticePanel(Localization.instance.GetValue(LinkFailedKey));
     }
 
     public void OnMusicToggle(bool isOn)
     {
-        GameDebug.LogError("music toggle");
+        GameDebug.Log("music toggle");
         listener?.OnMusicToggle(isOn);
     }
 
@@ -100,6 +116,11 @@ public class SettingPanel : PanelCommon
     public void OnVibrationToggle(bool isOn) => listener?.OnVibrationToggle(isOn);
 
     public void OnTestingModeToggle(bool isOn) => listener?.OnTestMode(isOn);
+
+    public void OnReducedMotionToggle(bool isOn) => listener?.OnReducedMotionToggle(isOn);
+
+    /// <summary>Opens the controls help over the settings; its back comes back here.</summary>
+    public void OnClickControls() => GadgetRun.Screens.Controls.ControlsViewController.OpenFrom(this, true);
 
     public void OnLanguageSelect(int type)
     {
@@ -132,6 +153,9 @@ public class SettingPanel : PanelCommon
     // Escape goes back like the back button while the settings are the top screen.
     protected override void Update()
     {
-        if (ScreenKeys.IsTop(m_Controller) && ScreenKeys.TakeBack()) GoBack();
+        if (!ScreenKeys.IsTop(m_Controller)) return;
+        if (ScreenKeys.TakeBack()) GoBack();
+        // Space or Enter has nothing to press here; it reaches a notice over the screen (the language change's).
+        else ScreenKeys.TakeConfirm();
     }
 }

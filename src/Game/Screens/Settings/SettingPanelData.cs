@@ -9,5 +9,6 @@ public class SettingPanelData
     public bool soundOn;
     public bool vibrationOn;
     public bool TestingMode;
+    public bool reducedMotionOn;
     public LanguageType languageType;
 }

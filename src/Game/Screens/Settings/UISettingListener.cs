@@ -14,4 +14,6 @@ public interface UISettingListener
     void OnLanguageType(LanguageType type);
 
     void OnTestMode(bool isOn);
+
+    void OnReducedMotionToggle(bool isOn);
 }

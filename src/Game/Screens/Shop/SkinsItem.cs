@@ -2,6 +2,7 @@ using System.Globalization;
 using GadgetRun.Engine.Rendering;
 using GadgetRun.Engine.UI;
 using GadgetRun.Foundation;
+using GadgetRun.Shell;
 
 namespace GadgetRun.Screens.Shop;
 
@@ -19,8 +20,23 @@ public class SkinsItem : Component
     public Text? priceText;
     public GameObject? selectSign;
 
-    /// <summary>The confirm button; shown on the selected entry once the skin is owned.</summary>
+    /// <summary>The confirm button; shown on the selected entry once the skin is owned, unless it is the one worn.</summary>
     public GameObject? confirmBtn;
+
+    /// <summary>The mark of the skin the runner wears, in place of the confirm button.</summary>
+    public GameObject? wornGo;
+
+    /// <summary>The caption that pops up over a skin just bought.</summary>
+    public GameObject? celebrateGo;
+
+    /// <summary>Seconds the celebration of a bought skin lasts.</summary>
+    public const float CelebrateSeconds = 1.4f;
+
+    /// <summary>How much bigger the entry grows at the top of its pop.</summary>
+    public const float CelebratePop = 0.18f;
+
+    [NonSerialized] private bool m_Worn;
+    [NonSerialized] private float m_CelebrateLeft;
 
     public Action<SkinsItem>? m_OnClick;
     public Action? m_OnConfirm;
@@ -29,6 +45,10 @@ public class SkinsItem : Component
     public bool unlock => m_Unlock;
 
     public bool selected => Exists(selectSign) && selectSign!.activeSelf;
+
+    public bool worn => m_Worn;
+
+    public bool celebrating => m_CelebrateLeft > 0f;
 
     public void Init(SkinVCData skin, Action<SkinsItem>? onSelect, Action? onConfirm)
     {
@@ -44,7 +64,15 @@ public class SkinsItem : Component
         }
         lockImg?.SetActive(!skin.unlock);
         ShowIcon();
+        celebrateGo?.SetActive(false);
         ShowSelect(false);
+    }
+
+    /// <summary>Marks the entry as the skin the runner wears: it reads as worn and offers no confirm.</summary>
+    public void SetWorn(bool isWorn)
+    {
+        m_Worn = isWorn;
+        ShowSelect(selected);
     }
 
     private void ShowIcon()
@@ -66,7 +94,30 @@ public class SkinsItem : Component
     public void ShowSelect(bool on)
     {
         selectSign?.SetActive(on);
-        confirmBtn?.SetActive(on && m_Unlock);
+        confirmBtn?.SetActive(on && m_Unlock && !m_Worn);
+        wornGo?.SetActive(m_Worn);
+    }
+
+    /// <summary>A short pop of the entry with its caption, for a skin just bought.</summary>
+    public void Celebrate()
+    {
+        m_CelebrateLeft = CelebrateSeconds;
+        celebrateGo?.SetActive(true);
+        AudioController.instance.PlayUISound(GadgetRun.Shell.Audio.ui_scale, 1f);
+    }
+
+    // Real time: the shop may be open over a paused run.
+    protected override void Update()
+    {
+        if (m_CelebrateLeft <= 0f) return;
+        m_CelebrateLeft -= Time.unscaledDeltaTime;
+        float t = 1f - MathF.Max(0f, m_CelebrateLeft) / CelebrateSeconds;
+        // One quick swell in the first third, then the caption stays a moment.
+        float pop = t < 0.33f ? MathF.Sin(MathF.PI * t / 0.33f) : 0f;
+        transform.localScale = Vector3.One * (1f + CelebratePop * pop);
+        if (m_CelebrateLeft > 0f) return;
+        transform.localScale = Vector3.One;
+        celebrateGo?.SetActive(false);
     }
 
     /// <summary>The skin was bought: no lock, no price, and it can be confirmed.</summary>

@@ -42,6 +42,7 @@ public class SkinsListPanel : PanelCommon
                 SkinsItem item = Instantiate(skinsItemPref, itemsParent ?? transform);
                 item.gameObject.SetActive(true);
                 item.Init(skin, OnSelectItem, OnConfirm);
+                item.SetWorn(skin.skinId == data.defaultSkin);
                 m_Items.Add(item);
             }
         }
@@ -70,6 +71,7 @@ public class SkinsListPanel : PanelCommon
         SkinsItem? item = m_Items.Find(i => i.Id == skinId);
         if (item is null) return;
         item.SetUnlock();
+        item.Celebrate();
         if (item.selected) buyBtn?.SetActive(false);
     }
 
@@ -91,6 +93,9 @@ public class SkinsListPanel : PanelCommon
     // Escape leaves the shop like a tap on the track while it is the top screen.
     protected override void Update()
     {
-        if (ScreenKeys.IsTop(m_Controller) && ScreenKeys.TakeBack()) GoBackToBattleUI();
+        if (!ScreenKeys.IsTop(m_Controller)) return;
+        if (ScreenKeys.TakeBack()) GoBackToBattleUI();
+        // Space or Enter has nothing to press here; it reaches a notice over the screen (too few coins).
+        else ScreenKeys.TakeConfirm();
     }
 }

@@ -55,7 +55,7 @@ public class SkinsListViewController : ViewController, ISkinsListPanel
     public SkinsListPanel? Init(SkinsListVCData data)
     {
         if (!Exists(m_Panel)) InitUI();
-        GameDebug.LogError(string.Format(CultureInfo.InvariantCulture, "data != null:{0}", data is not null));
+        GameDebug.Log(string.Format(CultureInfo.InvariantCulture, "data != null:{0}", data is not null));
         m_Data = data;
         if (data is null || m_Panel is null) return m_Panel;
         m_CurSkinId = data.defaultSkin;
@@ -100,7 +100,7 @@ public class SkinsListViewController : ViewController, ISkinsListPanel
     public void OnSelectSkin(int skinId)
     {
         if (battleScene is null || skinId == battleScene.skinId) return;
-        GameDebug.LogError(string.Format(CultureInfo.InvariantCulture, "选择皮肤：{0}", skinId));
+        GameDebug.Log(string.Format(CultureInfo.InvariantCulture, "选择皮肤：{0}", skinId));
         UpdateRole(skinId);
     }
 

@@ -69,13 +69,14 @@ public class AICtrlTests
     }
 
     [Fact]
-    public void File_number_is_the_level_not_the_map()
+    public void The_recordings_are_those_of_the_map_played_not_of_the_level_number()
     {
-        using var rig = new RivalRig(level: 7, mapId: 3);
+        // Past the last map a level plays a drawn map, and no file is numbered for the level itself.
+        using var rig = new RivalRig(level: 17, mapId: 3);
         rig.Recording(3, (1, Move, 1f));
-        rig.Recording(7, (1, Move, -1f));
-        Assert.Equal(-0.5f, rig.Run(1)[0]);
-        Assert.Equal(7, rig.ai.AIData!.mapId);
+        rig.Recording(17, (1, Move, -1f));
+        Assert.Equal(0.5f, rig.Run(1)[0]);
+        Assert.Equal(3, rig.ai.AIData!.mapId);
     }
 
     [Fact]

@@ -26,6 +26,17 @@ public class TapTimingViewTests : IDisposable
         Assert.Equal(multi, v.GetMulti());
     }
 
+    // Showing writes the claim label at once; reading the multiplier there must not nudge the arrow off the middle.
+    [Fact]
+    public void Showing_and_reading_the_multiplier_leave_the_arrow_in_the_middle()
+    {
+        TapTimingView v = View();
+        v.Show(2, null);
+        Assert.Equal(0.5f, v._pos);
+        Assert.Equal(4, v.GetMulti());
+        Assert.Equal(0.5f, v._pos);
+    }
+
     [Fact]
     public void The_arrow_sweeps_back_and_forth_and_a_claim_stops_it_once_with_the_multiplier_under_it()
     {
