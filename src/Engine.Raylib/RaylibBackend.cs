@@ -89,7 +89,7 @@ public sealed class RaylibBackend : IPlatformBackend
         ctx.isHeadless = false;
         UpdateScreenSize(ctx);
         EFont? font = ctx.Resources.Load<EFont>(DefaultFontPath);
-        if (font is null) EngineLog.Error($"the default font '{DefaultFontPath}' is missing; text uses raylib's built-in 10 px font");
+        if (font is null) ctx.Resources.ReportMissing(DefaultFontPath, "text uses raylib's built-in 10 px font");
         m_Fonts = new FontCache(font);
         m_Fonts.Preload();
         TextMetrics.measurer = m_Fonts;
@@ -122,6 +122,7 @@ public sealed class RaylibBackend : IPlatformBackend
     private bool Restore(EngineContext ctx)
     {
         if (WindowPlacement.Read(ctx.Prefs) is not { } stored) return false;
+        m_Stored = stored;
         List<(int x, int y, int width, int height)> monitors = Monitors();
         WindowPlacement saved = stored.FitTo(monitors);
         if (saved.width != stored.width) EngineLog.Info($"the window's saved size {stored.width}x{stored.height} is larger than any monitor now; it opens at {saved.width}x{saved.height}");
@@ -151,14 +152,32 @@ public sealed class RaylibBackend : IPlatformBackend
         if (!isFullscreen) TrackWindowed();
         RL.ToggleBorderlessWindowed();
         EngineLog.Info(isFullscreen ? "fullscreen" : "windowed");
-        if (rememberPlacement && m_Open && m_Ctx is not null) placement.Write(m_Ctx.Prefs);
+        if (rememberPlacement && m_Open && m_Ctx is not null) (m_Stored = placement).Write(m_Ctx.Prefs);
     }
 
     private void TrackWindowed()
     {
         if (isFullscreen || RL.IsWindowMinimized()) return;
         Vector2 p = RL.GetWindowPosition();
-        m_Windowed = new WindowPlacement((int)p.X, (int)p.Y, RL.GetScreenWidth(), RL.GetScreenHeight(), false);
+        var now = new WindowPlacement((int)p.X, (int)p.Y, RL.GetScreenWidth(), RL.GetScreenHeight(), false);
+        if (now != m_Windowed) m_SettledFrames = 0;
+        m_Windowed = now;
+    }
+
+    /// <summary>Frames a moved or resized window must stay put before its place is stored.</summary>
+    public const int SettleFrames = 60;
+
+    private int m_SettledFrames;
+    private WindowPlacement m_Stored;
+
+    // A window moved and left alone is stored without waiting for the exit, so a crash or a killed process keeps it.
+    private void StoreWhenSettled()
+    {
+        if (!rememberPlacement || m_Ctx is null || ++m_SettledFrames != SettleFrames) return;
+        WindowPlacement p = placement;
+        if (p == m_Stored) return;
+        m_Stored = p;
+        p.Write(m_Ctx.Prefs);
     }
 
     private static bool FullscreenKeyPressed() =>
@@ -197,6 +216,7 @@ public sealed class RaylibBackend : IPlatformBackend
         if (FullscreenKeyPressed() || m_PendingFullscreen) ToggleFullscreen();
         else TrackWindowed();
         m_PendingFullscreen = false;
+        StoreWhenSettled();
         UpdateScreenSize(ctx);
         m_Timer.BeginFrame();
         ReportWindowState(ctx);

@@ -14,6 +14,9 @@ public class PadFocus : Component
     public const float RingWidth = 6f;
     public const float RingMargin = 6f;
     public static readonly Color RingColor = new(1f, 0.86f, 0.2f, 1f);
+
+    /// <summary>A dark line inside the bright one, so the ring shows on a yellow or orange button as well.</summary>
+    public static readonly Color RingEdge = new(0.11f, 0.12f, 0.22f, 1f);
     public const int SortingOrder = 30000;
 
     private static PadFocus? s_Current;
@@ -24,7 +27,7 @@ public class PadFocus : Component
     [NonSerialized] private RectTransform? m_Ring;
     [NonSerialized] private RectTransform? m_Canvas;
     [NonSerialized] private Vector2 m_MousePos;
-    [NonSerialized] private readonly RectTransform?[] m_Bars = new RectTransform?[4];
+    [NonSerialized] private readonly RectTransform?[] m_Bars = new RectTransform?[8];
     [NonSerialized] private float m_Thickness;
 
     /// <summary>The ring is on a button now, so A presses that button rather than the screen's main one.</summary>
@@ -56,14 +59,18 @@ public class PadFocus : Component
         m_Ring = UIFactory.Create("Ring", m_Canvas, Vector2.Zero);
         m_Ring.anchorMin = m_Ring.anchorMax = m_Ring.pivot = Vector2.Zero;
         // Four bars, none catching rays, so the ring never stands between a tap and its button.
-        m_Bars[0] = Bar("Top", new Vector2(0f, 1f), new Vector2(1f, 1f));
-        m_Bars[1] = Bar("Bottom", new Vector2(0f, 0f), new Vector2(1f, 0f));
-        m_Bars[2] = Bar("Left", new Vector2(0f, 0f), new Vector2(0f, 1f));
-        m_Bars[3] = Bar("Right", new Vector2(1f, 0f), new Vector2(1f, 1f));
+        for (int layer = 0; layer < 2; layer++)
+        {
+            Color colour = layer == 0 ? RingEdge : RingColor;
+            m_Bars[layer * 4 + 0] = Bar("Top", new Vector2(0f, 1f), new Vector2(1f, 1f), colour);
+            m_Bars[layer * 4 + 1] = Bar("Bottom", new Vector2(0f, 0f), new Vector2(1f, 0f), colour);
+            m_Bars[layer * 4 + 2] = Bar("Left", new Vector2(0f, 0f), new Vector2(0f, 1f), colour);
+            m_Bars[layer * 4 + 3] = Bar("Right", new Vector2(1f, 0f), new Vector2(1f, 1f), colour);
+        }
         m_Ring.gameObject.SetActive(false);
     }
 
-    private RectTransform Bar(string name, Vector2 min, Vector2 max)
+    private RectTransform Bar(string name, Vector2 min, Vector2 max, Color color)
     {
         RectTransform bar = UIFactory.Create(name, m_Ring!, Vector2.Zero);
         bar.anchorMin = min;
@@ -71,7 +78,7 @@ public class PadFocus : Component
         bar.pivot = (min + max) * 0.5f;
         bar.anchoredPosition = Vector2.Zero;
         Image img = bar.gameObject.AddComponent<Image>();
-        img.color = RingColor;
+        img.color = color;
         img.raycastTarget = false;
         return bar;
     }
@@ -82,11 +89,13 @@ public class PadFocus : Component
         float w = RingWidth * MathF.Max(1f, Screen.height / 960f);
         if (w == m_Thickness) return w;
         m_Thickness = w;
-        foreach (RectTransform? bar in m_Bars)
+        for (int i = 0; i < m_Bars.Length; i++)
         {
-            if (bar is null) continue;
+            if (m_Bars[i] is not { } bar) continue;
+            // The dark lines run twice as deep, showing as an inner edge beside the bright ones drawn over them.
+            float t = i < 4 ? 2f * w : w;
             bool across = bar.anchorMin.Y == bar.anchorMax.Y;
-            bar.sizeDelta = across ? new Vector2(0f, w) : new Vector2(w, 0f);
+            bar.sizeDelta = across ? new Vector2(0f, t) : new Vector2(t, 0f);
         }
         return w;
     }

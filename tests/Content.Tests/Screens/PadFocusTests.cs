@@ -32,10 +32,10 @@ public class PadFocusTests
     private static HashSet<Selectable> Reachable() => EngineObject.FindObjectsOfType<Selectable>().Where(PadFocus.Reachable).ToHashSet();
 
     /// <summary>Walks the d-pad's moves from where the ring first lands; returns the way to every button it gets to.</summary>
-    private static Dictionary<Selectable, List<int>> Walk()
+    private static Dictionary<Selectable, List<int>> Walk(Selectable? from = null)
     {
         var ways = new Dictionary<Selectable, List<int>>();
-        Selectable? start = PadFocus.Next(null, -Vector2.UnitY);
+        Selectable? start = from ?? PadFocus.Next(null, -Vector2.UnitY);
         if (start is null) return ways;
         ways[start] = new List<int>();
         var queue = new Queue<Selectable>();
@@ -69,10 +69,9 @@ public class PadFocusTests
     {
         // The ring comes up where a first d-pad press puts it, then follows the way found for the target.
         Pad(rig, GamepadButton.DpadDown);
-        Assert.True(PadFocus.showing, $"no ring: focus {PadFocus.current?.focused?.name}, pad focus {PadFocus.current is not null}, next {PadFocus.Next(null, -Vector2.UnitY)?.name}");
-        Dictionary<Selectable, List<int>> ways = Walk();
-        Selectable first = PadFocus.current!.focused!;
-        Assert.Same(PadFocus.Next(null, -Vector2.UnitY), first);
+        Assert.True(PadFocus.showing, "no ring after a d-pad press");
+        Assert.Same(PadFocus.Next(null, -Vector2.UnitY), PadFocus.current!.focused);
+        Dictionary<Selectable, List<int>> ways = Walk(PadFocus.current!.focused);
         Assert.True(ways.TryGetValue(target, out List<int>? way), $"no way to {target.name}");
         foreach (int d in way!) Pad(rig, Dpad[d]);
         Assert.Same(target, PadFocus.current!.focused);
@@ -95,6 +94,8 @@ public class PadFocusTests
         PadPress(rig, Named(rig.hud, "Settings"));
         Assert.True(Shown<SettingPanel>(rig), "the settings did not open");
         SettingPanel settings = EngineObject.FindObjectOfType<SettingPanel>()!;
+        // The HUD's button went under the settings, and the ring with it: a d-pad press brings it up on the new screen.
+        Assert.False(PadFocus.showing);
         AssertAllReachable("settings");
         // A on a switch flips it like a tap.
         bool motion = settings.reducedMotionToggle!.isOn;

@@ -63,6 +63,9 @@ public sealed class WindowPlacementTests
                 Assert.Equal(540, RL.GetScreenWidth());
                 RL.SetWindowSize(400, 700);
                 RL.SetWindowPosition(120, 90);
+                // Left alone for a moment, the new place is stored before the exit, so a crash would keep it.
+                Step(ctx, b, RaylibBackend.SettleFrames + 2);
+                Assert.Equal(new WindowPlacement(120, 90, 400, 700, false), WindowPlacement.Read(Store(dir)));
             });
             WindowPlacement? saved = WindowPlacement.Read(Store(dir));
             Assert.Equal(new WindowPlacement(120, 90, 400, 700, false), saved);

@@ -49,12 +49,12 @@ public static class ObstacleKit
         Shapes.Add(flames, "Glow", LowPoly.Box, Palette.GlowClear(Palette.Fire.WithAlpha(0.28f)), new(0f, 0.02f, -0.6f), new(Width - 0.2f, 0.02f, 2.2f));
         Shapes.Add(flames, "Halo", LowPoly.Box, Palette.GlowClear(Palette.Fire.WithAlpha(0.22f)), new(0f, 1.35f, 0.75f), new(Width - 0.4f, 2.3f, 0.1f));
         var flicker = flames.gameObject.AddComponent<FlameFlicker>();
-        for (int i = 0; i < 9; i++)
+        for (int i = 0; i < 8; i++)
         {
-            float x = -2.6f + i * 0.65f;
+            float x = -2.55f + i * 0.73f;
             float h = 1.7f + ((i * 5) % 4) * 0.3f;
-            // Deep red round the outside, see-through so the layers and the sky behind mix into one blaze.
-            flicker.Add(Shapes.Add(flames, "Outer" + i, LowPoly.Flame, Palette.GlowClear(Palette.FireDeep.WithAlpha(0.8f)), new(x, 0.2f + h / 2f, 0.6f), new(0.95f, h, 0.7f)).transform);
+            // Deep red round the outside, orange within and a yellow heart: three tongues per flame.
+            flicker.Add(Shapes.Add(flames, "Outer" + i, LowPoly.Flame, Palette.Glow(Palette.FireDeep), new(x, 0.2f + h / 2f, 0.6f), new(1f, h, 0.7f)).transform);
             flicker.Add(Shapes.Add(flames, "Flame" + i, LowPoly.Flame, Palette.Glow(Palette.Fire), new(x + 0.05f, 0.2f + h * 0.36f, 0.45f), new(0.7f, h * 0.72f, 0.5f)).transform);
             flicker.Add(Shapes.Add(flames, "Core" + i, LowPoly.Flame, Palette.Glow(Palette.FireCore), new(x - 0.03f, 0.2f + h * 0.22f, 0.32f), new(0.45f, h * 0.44f, 0.32f)).transform);
         }

@@ -111,10 +111,9 @@ public class ControlsPanel : PanelCommon
         Refresh();
     }
 
-    /// <summary>Tries the key for the listening action and says what became of it.</summary>
-    public RebindResult Assign(KeyCode key)
+    /// <summary>Tries the key for the action waiting for one and says what became of it.</summary>
+    private RebindResult Assign(GameAction a, KeyCode key)
     {
-        GameAction a = m_Listening ?? GameAction.Main;
         m_Listening = null;
         RebindResult r = KeyBindings.Rebind(a, key, out GameAction other);
         string text = r switch
@@ -147,7 +146,7 @@ public class ControlsPanel : PanelCommon
             {
                 if (!Input.GetKeyDown(k)) continue;
                 ScreenKeys.Use();
-                Assign(k);
+                Assign(m_Listening.Value, k);
                 return;
             }
             return;

@@ -22,9 +22,6 @@ public static class KeyBindings
     private static readonly KeyCode[] s_Keys = new KeyCode[(int)GameAction.Count];
     private static EngineContext? s_LoadedFor;
 
-    /// <summary>Raised after a key changed or the keys were reset, so panels showing them can refresh.</summary>
-    public static event Action? onChanged;
-
     public static KeyCode Default(GameAction a) => s_Defaults[(int)a];
 
     public static string StoreKey(GameAction a) => KeyPrefix + a + "_";
@@ -70,7 +67,6 @@ public static class KeyBindings
         s_Keys[(int)action] = key;
         PlayerPrefs.SetString(StoreKey(action), key.ToString());
         PlayerPrefs.Save();
-        onChanged?.Invoke();
         return RebindResult.Done;
     }
 
@@ -84,7 +80,6 @@ public static class KeyBindings
         }
         PlayerPrefs.Save();
         s_LoadedFor = EngineContext.Current;
-        onChanged?.Invoke();
     }
 
     private static void EnsureLoaded()
