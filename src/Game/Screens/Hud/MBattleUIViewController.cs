@@ -29,7 +29,8 @@ public class MBattleUIViewController : BattleUIViewController, IMBattleUI
     public override void WillLoadView()
     {
         base.WillLoadView();
-        if (Exists(m_Panel) || MBattleController is not { } c) return;
+        // Only a panel that was built and then deleted is built again; a missing template was reported once already.
+        if (m_Panel is null || Exists(m_Panel) || MBattleController is not { } c) return;
         if (Init(c) is not MBattleMainUI p) return;
         p.uiListener = this;
         c.battleListener = p as GadgetRun.Battle.IBattleControllerView;
