@@ -69,11 +69,13 @@ internal static class ResultPanelTemplate
     /// <summary>The place reached in the end race, a tilted sticker on the ribbon's corner.</summary>
     private static PlaceLine Place(Transform t)
     {
-        RectTransform badge = UIFactory.Create("Place", t, new Vector2(250, 120)).At(new Vector2(0.5f, 1f), new Vector2(370, -300));
+        RectTransform badge = UIFactory.Create("Place", t, new Vector2(290, 120)).At(new Vector2(0.5f, 1f), new Vector2(360, -300));
         badge.transform.localRotation = QuaternionExt.Euler(0f, 0f, -10f);
         ShellWidgets.Rounded("back", badge, Vector2.Zero, Color.FromHex("#FFD23F"), 0.5f).rectTransform.Stretch();
         Text label = HudWidgets.ShadowLabel("placeText", badge.transform, Vector2.Zero, "1st!", 78, ShellArt.Ink, drop: 0f);
         label.transform.parent!.GetComponent<RectTransform>()!.Stretch(10, 0, 10, 6);
+        // A place reads as one word: in Chinese its full-width mark would otherwise wrap onto a line of its own.
+        foreach (Text t2 in badge.GetComponentsInChildren<Text>(true)) t2.horizontalOverflow = HorizontalWrapMode.Overflow;
         PlaceLine line = badge.gameObject.AddComponent<PlaceLine>();
         line.text = label;
         badge.gameObject.SetActive(false);

@@ -20,7 +20,13 @@ public class AchievedBattleResultChecker : BattleResultChecker
         score = ResultScore + MathF.Max(0f, m_MBattleController?.me?.score ?? 0f),
         star = ResultStars,
         win = m_MBattleController?.win ?? false,
-        place = m_MBattleController?.GetComponent<Feedback.EndRaceResponse>()?.resultPlace ?? 0,
+        place = ResultPlace(m_MBattleController?.win ?? false, m_MBattleController?.GetComponent<Feedback.EndRaceResponse>()?.resultPlace ?? 0),
         me = null,
     };
+
+    /// <summary>
+    /// The place the result shows: a runner that failed while in the lead did not come first, so a lost result
+    /// shows only a place behind the lead.
+    /// </summary>
+    public static int ResultPlace(bool won, int place) => won || place > 1 ? place : 0;
 }

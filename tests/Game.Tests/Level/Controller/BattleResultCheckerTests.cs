@@ -17,6 +17,17 @@ public class BattleResultCheckerTests
     [InlineData(float.NaN, 0)]
     public void Round_takes_the_integer_part_of_the_value_plus_a_half(float f, int expected) =>
         Assert.Equal(expected, BattleResultChecker.Round(f));
+
+    // A win shows the place it raced to; a loss shows only a place behind the lead, never a "1st" it did not finish.
+    [Theory]
+    [InlineData(true, 1, 1)]
+    [InlineData(true, 3, 3)]
+    [InlineData(false, 1, 0)]
+    [InlineData(false, 2, 2)]
+    [InlineData(false, 0, 0)]
+    [InlineData(true, 0, 0)]
+    public void A_result_shows_a_place_only_where_the_runner_reached_it(bool won, int raced, int shown) =>
+        Assert.Equal(shown, AchievedBattleResultChecker.ResultPlace(won, raced));
 }
 
 public class FinishMultiplierTests
