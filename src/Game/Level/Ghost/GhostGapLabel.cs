@@ -7,15 +7,17 @@ using GadgetRun.Level.Controller;
 namespace GadgetRun.Level.Ghost;
 
 /// <summary>
-/// The HUD's gap to the ghost during the run, measured at the last row of gates passed: "Ahead of your ghost
-/// 0.40 s" in green, "Behind your ghost 0.40 s" in orange. Hidden before the first row and on the end stretch.
+/// The HUD's gap to the ghost during the run, measured at the last row of gates passed: "Ahead of your ghost by
+/// 0.40 s" on green, "Behind your ghost by 0.40 s" on orange, in white so it reads over the bright track. Hidden
+/// before the first row and on the end stretch.
 /// </summary>
 public class GhostGapLabel : Component
 {
     public Text? text;
+    public Image? back;
     public GameObject? view;
-    public Color aheadColor = new(0.45f, 1f, 0.55f, 1f);
-    public Color behindColor = new(1f, 0.7f, 0.35f, 1f);
+    public Color aheadColor = Color.FromHex("#2E9E4F").WithAlpha(0.88f);
+    public Color behindColor = Color.FromHex("#E0702A").WithAlpha(0.88f);
 
     [NonSerialized] private float m_ShownGap = float.NaN;
     [NonSerialized] private int m_ShownKind = -1;
@@ -35,6 +37,6 @@ public class GhostGapLabel : Component
         if (kind == 0 || !Exists(text)) return;
         string key = kind switch { 1 => "ghost_gap_ahead", 2 => "ghost_gap_behind", _ => "ghost_gap_past" };
         text!.text = string.Format(CultureInfo.InvariantCulture, Localization.instance.GetValue(key), GhostRace.Seconds(MathF.Abs(gap)));
-        text.color = kind == 2 ? behindColor : aheadColor;
+        if (Exists(back)) back!.color = kind == 2 ? behindColor : aheadColor;
     }
 }

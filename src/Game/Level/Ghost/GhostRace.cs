@@ -62,15 +62,16 @@ public class GhostRace : Component
         m_Player = player;
         current = this;
         int level = controller.level;
-        if (recordRuns)
-        {
-            m_Best = GhostStore.Load(level);
-            recorder = gameObject.AddComponent<GhostRecorder>();
-            recorder.Init(controller, player);
-        }
+        if (recordRuns) m_Best = GhostStore.Load(level);
         GhostRun? raced = ghostFile is not null ? GhostStore.Read(ghostFile, level, keepAside: false)
             : Game.Instance?.gameSetting?.ghosts ?? true ? m_Best : null;
         if (raced is not null) ghost = GhostRunner.Create(controller, player, raced);
+        // A raced run is compared with this one at the result even when this one is not to be kept.
+        if (recordRuns || ghost is not null)
+        {
+            recorder = gameObject.AddComponent<GhostRecorder>();
+            recorder.Init(controller, player);
+        }
         if (ghost is not null)
         {
             m_GateZ = GateRows(controller);

@@ -8,6 +8,7 @@ using GadgetRun.Foundation;
 using GadgetRun.Level.AutoPlay;
 using GadgetRun.Level.Controller;
 using GadgetRun.Level.Ghost;
+using GadgetRun.Screens.Settings;
 using GadgetRun.Shell;
 
 namespace GadgetRun.Content.Tests.Level.Ghost;
@@ -147,7 +148,14 @@ public sealed class GhostRaceTests : IDisposable
         rig.host.Step(5);
         Assert.NotNull(GhostStore.Load(1));
 
-        Game.Instance!.gameSetting!.ghosts = false;
+        // Turned off with the settings panel's switch, as the player would.
+        GameSettingViewController screen = GameSettingViewController.Open(rig.hud.m_Controller!.parentNav!);
+        Assert.True(rig.host.RunUntil(() => screen.panel is { showAnimEnded: true }, 120));
+        GhostSwitch ghostSwitch = screen.panel!.GetComponentInChildren<GhostSwitch>(true)!;
+        Assert.True(ghostSwitch.toggle!.isOn);
+        rig.Tap(ghostSwitch.gameObject);
+        Assert.False(rig.game.gameSetting!.ghosts);
+        screen.panel.GoBack();
         PlayAgain(rig);
         Assert.Null(GhostRace.current!.ghost);
         Assert.Equal(0, PlayerPrefs.GetInt(GameSetting.GhostsKey));
