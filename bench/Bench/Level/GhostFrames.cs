@@ -11,8 +11,8 @@ namespace GadgetRun.Bench.Level;
 /// <summary>
 /// What racing a ghost costs a headless level frame, A against B in one process:
 /// `dotnet run -c Release --project bench/Bench -- --ghost-frames [LEVEL] [ROUNDS]`. The automatic player plays the
-/// level once to keep its run, three times each way untimed, then in turns without a ghost (A: nothing recorded, none raced) and with one (B: the
-/// run recorded and the kept one raced beside it); per play it prints the time per frame, and at the end the median
+/// level once to keep its run, three times each way untimed, then in turns without a ghost (A: nothing recorded, none raced) with one (B: the
+/// run recorded and the kept one raced beside it) and only recording (C: the run recorded, none raced); per play it prints the time per frame, and at the end the median
 /// of each and B over A.
 /// </summary>
 public static class GhostFrames
@@ -48,32 +48,37 @@ public static class GhostFrames
             }
             var a = new List<double>();
             var b = new List<double>();
+            var c = new List<double>();
             for (int i = 0; i < rounds; i++)
             {
                 a.Add(Play(host, level, ghost: false, out int fa));
                 b.Add(Play(host, level, ghost: true, out int fb));
-                Console.WriteLine(string.Format(Inv, "round {0}: without a ghost {1:F4} ms per frame ({2} frames), with one {3:F4} ms per frame ({4} frames)",
-                    i + 1, a[^1], fa, b[^1], fb));
+                c.Add(Play(host, level, ghost: true, out int fc, recordOnly: true));
+                Console.WriteLine(string.Format(Inv, "round {0}: without a ghost {1:F4} ms per frame ({2} frames), with one {3:F4} ms ({4} frames), only recording {5:F4} ms ({6} frames)",
+                    i + 1, a[^1], fa, b[^1], fb, c[^1], fc));
             }
-            double ma = Median(a), mb = Median(b);
-            Console.WriteLine(string.Format(Inv, "level {0}, {1} rounds: median {2:F4} ms per frame without a ghost, {3:F4} ms with one: {4:+0.0;-0.0} %",
-                level, rounds, ma, mb, 100 * (mb / ma - 1)));
+            double ma = Median(a), mb = Median(b), mc = Median(c);
+            Console.WriteLine(string.Format(Inv, "level {0}, {1} rounds: median {2:F4} ms per frame without a ghost, {3:F4} ms with one ({4:+0.0;-0.0} %), {5:F4} ms only recording the run ({6:+0.0;-0.0} %)",
+                level, rounds, ma, mb, 100 * (mb / ma - 1), mc, 100 * (mc / ma - 1)));
             return 0;
         }
         finally
         {
             GhostRace.recordRuns = false;
+            GhostRace.ghostFile = null;
         }
     }
 
-    private static double Play(HeadlessHost host, int level, bool ghost, out int frames)
+    private static double Play(HeadlessHost host, int level, bool ghost, out int frames, bool recordOnly = false)
     {
         GhostRace.recordRuns = ghost;
+        // A run given to race that is not there: the user's run is recorded and none is raced.
+        GhostRace.ghostFile = recordOnly ? Path.Combine(Path.GetTempPath(), "gr-no-ghost-here.json") : null;
         GameRandom.Seed(1);
         host.context.Scenes.LoadScene("Level" + level.ToString(Inv));
         host.Step(60);
         MBattleController c = EngineObject.FindObjectOfType<MBattleController>()!;
-        if (ghost != (GhostRace.current?.ghost is not null) && GhostStore.Load(level) is not null)
+        if (ghost && !recordOnly != (GhostRace.current?.ghost is not null) && GhostStore.Load(level) is not null)
             throw new InvalidOperationException($"level {level}: a ghost was {(ghost ? "wanted and not raced" : "raced unasked")}");
         frames = 0;
         var t = Stopwatch.StartNew();

@@ -6,18 +6,18 @@ using GadgetRun.Level.Ghost;
 
 namespace GadgetRun.Content.Screens.Result;
 
-/// <summary>The result's line about the ghost: a pale pill between the coins gained and the buttons, hidden when there was no ghost and no new best.</summary>
+/// <summary>The result's line about the ghost: a pale pill between the stars (or the broken star) and the coins gained, hidden when there was no ghost and no new best.</summary>
 internal static class GhostLineWidget
 {
     public static void Add(Transform parent)
     {
-        RectTransform pill = UIFactory.Create("GhostLine", parent, new Vector2(840, 84)).At(new Vector2(0.5f, 1f), new Vector2(0, -1032));
+        RectTransform pill = UIFactory.Create("GhostLine", parent, new Vector2(840, 64)).At(new Vector2(0.5f, 1f), new Vector2(0, -800));
         ShellWidgets.Rounded("back", pill, Vector2.Zero, Color.FromHex("#BFE8FF").WithAlpha(0.9f), 0.5f).rectTransform.Stretch();
-        Text label = ShellWidgets.Label("text", pill, Vector2.Zero, "", 42, ShellArt.Ink);
-        label.rectTransform.Stretch(24, 4, 24, 4);
+        Text label = ShellWidgets.Label("text", pill, Vector2.Zero, "", 36, ShellArt.Ink);
+        label.rectTransform.Stretch(24, 2, 24, 2);
         label.resizeTextForBestFit = true;
         label.resizeTextMinSize = 22;
-        label.resizeTextMaxSize = 42;
+        label.resizeTextMaxSize = 36;
         GhostResultLine line = pill.gameObject.AddComponent<GhostResultLine>();
         line.text = label;
         line.view = pill.gameObject;
