@@ -115,7 +115,8 @@ public sealed class AppOptions
           --lang CN|EN|TC     store this language as the player's choice before the game boots
           --ability-tour DIR [STAGE…]
                               play each part ability stage (or the ones named) in the window, save a picture
-                              of every ability and state in action in DIR, and exit
+                              of every ability and state in action in DIR, then of the level's responses to its
+                              events (size gates, hits, the runner hurt and dying, the end race), and exit
           --tour DIR          walk through every screen in a window by injected taps and drags and save a picture
                               of each in DIR (EN-03-hud.png ...); exits 0 when all were reached, 6 naming the first
                               that was not (profile in DIR/profile unless --data-dir)
@@ -123,11 +124,12 @@ public sealed class AppOptions
           --dev               show developer aids (the settings' test-mode switch)
           --tour-lang L[,L…]  the languages the tour visits, in order (CN, EN, TC; default all three)
           --monkey N          send N random taps, drags, keys, focus losses and resizes to whatever screen shows
-                              (chosen by --seed); exits 7 naming the first exception, ERROR line, stuck screen or
+                              (chosen by --seed); exits 8 naming the first exception, ERROR line, stuck screen or
                               unreadable save (a fresh profile in the temporary folder unless --data-dir)
           --help              show this text
         Exit codes: 0 done, 1 level files with errors, 2 bad flag or file, 3 no display, 4 data folder unusable,
-        5 outcome not the one asked for, 6 tour screen not reached, 7 another copy runs with this data folder
+        5 outcome not the one asked for, 6 tour screen not reached, 7 another copy runs with this data folder,
+        8 the monkey found a fault
         """;
 
     public static AppOptions Parse(IReadOnlyList<string> args)

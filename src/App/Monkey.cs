@@ -14,6 +14,7 @@ using GadgetRun.Level.Controller;
 using GadgetRun.Screens.Hud;
 using GadgetRun.Screens.Loading;
 using GadgetRun.Screens.Result;
+using GadgetRun.Screens.Settings;
 using GadgetRun.Shell;
 using GadgetRun.UI;
 
@@ -29,7 +30,7 @@ namespace GadgetRun.App;
 public sealed class Monkey
 {
     /// <summary>Exit code when a check failed; the failure is named on the error output.</summary>
-    public const int ExitFailed = 7;
+    public const int ExitFailed = 8;
 
     /// <summary>Events after which a screen that never gave way to the level HUD counts as stuck.</summary>
     public const int StuckEvents = 300;
@@ -71,6 +72,11 @@ public sealed class Monkey
     private const int PlayFrames = 6000;
 
     private int m_Played;
+
+    /// <summary>The last events sent, with the screen each left, printed when a check fails.</summary>
+    private readonly Queue<string> m_Trail = new();
+    private const int TrailLength = 60;
+    private string m_Last = "";
 
     /// <param name="resize">Asks for a new window (or screen) size in pixels.</param>
     public Monkey(int events, int seed, Action<int, int> resize)
@@ -125,6 +131,8 @@ public sealed class Monkey
         }
         Console.Error.WriteLine("monkey: FAILED: " + m_Failure);
         foreach (string e in m_DistinctErrors) Console.Error.WriteLine("monkey: ERROR line: " + e);
+        Console.Error.WriteLine("monkey: the last events:");
+        foreach (string t in m_Trail) Console.Error.WriteLine("  " + t);
         return ExitFailed;
     }
 
@@ -195,6 +203,7 @@ public sealed class Monkey
             case 1:
             {
                 Vector2 p = kind == 1 && RandomButton() is { } b ? b : RandomPoint();
+                m_Last = string.Format(CultureInfo.InvariantCulture, "tap {0:0},{1:0}{2}", p.X, p.Y, m_Button is null ? "" : " on " + m_Button);
                 input.PointerDown(0, p);
                 for (int i = m_Rng.Next(1, 4); i > 0; i--) yield return null;
                 input.PointerUp(0, p);
@@ -203,6 +212,7 @@ public sealed class Monkey
             case 2:
             {
                 Vector2 from = RandomPoint(), to = RandomPoint();
+                m_Last = string.Format(CultureInfo.InvariantCulture, "drag {0:0},{1:0} to {2:0},{3:0}", from.X, from.Y, to.X, to.Y);
                 input.PointerDown(0, from);
                 yield return null;
                 int steps = m_Rng.Next(2, 20);
@@ -218,18 +228,22 @@ public sealed class Monkey
             case 4:
             {
                 KeyCode k = s_Keys[m_Rng.Next(s_Keys.Length)];
+                m_Last = (kind == 4 ? "hold " : "key ") + k;
                 input.KeyDown(k);
                 for (int i = kind == 4 ? m_Rng.Next(10, 90) : 1; i > 0; i--) yield return null;
                 input.KeyUp(k);
                 break;
             }
             case 5:
+                m_Last = "focus lost";
                 ctx.SetApplicationFocused(false);
                 for (int i = m_Rng.Next(1, 40); i > 0; i--) yield return null;
                 ctx.SetApplicationFocused(true);
                 break;
             case 6:
-                m_Resize(m_Rng.Next(300, 1100), m_Rng.Next(400, 1000));
+                int w = m_Rng.Next(300, 1100), h = m_Rng.Next(400, 1000);
+                m_Last = string.Format(CultureInfo.InvariantCulture, "resize {0}x{1}", w, h);
+                m_Resize(w, h);
                 break;
             default:
             {
@@ -242,6 +256,7 @@ public sealed class Monkey
                     auto.AddComponent<AutoPlayer>().mode = m_Rng.Next(3) switch { 0 => AutoPlayMode.Win, 1 => AutoPlayMode.Lose, _ => AutoPlayMode.Random };
                     m_Played++;
                 }
+                m_Last = auto is null ? "wait" : "wait, the automatic player runs";
                 m_Speed = FastForward;
                 int frames = auto is null ? m_Rng.Next(60, 600) : PlayFrames;
                 for (int i = frames / FastForward; i > 0 && !(auto is not null && EngineObject.FindObjectOfType<MResultSceneUI>() is not null); i--) yield return null;
@@ -257,20 +272,28 @@ public sealed class Monkey
     /// <summary>The middle of a button on screen, chosen at random, or null when none shows.</summary>
     private Vector2? RandomButton()
     {
+        m_Button = null;
         Button[] shown = EngineObject.FindObjectsOfType<Button>().Where(b => b.gameObject.activeInHierarchy && b.interactable).ToArray();
         if (shown.Length == 0) return null;
-        RectTransform? r = shown[m_Rng.Next(shown.Length)].GetComponent<RectTransform>();
-        return r?.screenRect.center;
+        Button chosen = shown[m_Rng.Next(shown.Length)];
+        if (chosen.GetComponent<RectTransform>() is not { } r) return null;
+        m_Button = chosen.name;
+        return r.screenRect.center;
     }
+
+    private string? m_Button;
 
     private void AfterEvent(EngineContext ctx)
     {
+        m_Trail.Enqueue($"{m_Sent}: {m_Last} -> {OnScreen()}");
+        if (m_Trail.Count > TrailLength) m_Trail.Dequeue();
+        m_Button = null;
         lock (m_Lock)
             if (m_FirstError is not null) Fail($"an ERROR line was logged, {m_FirstError}");
         string screen = OnScreen();
         m_Screens[screen] = m_Screens.GetValueOrDefault(screen) + 1;
         if (AtHome()) m_SinceHome = 0;
-        else if (++m_SinceHome > StuckEvents) Fail($"stuck: {StuckEvents} events without the level HUD, on {screen}");
+        else if (++m_SinceHome > StuckEvents) Fail($"stuck: {StuckEvents} events without the level HUD, on {screen} ({Census()})");
         m_LongestAway = Math.Max(m_LongestAway, m_SinceHome);
         if (m_Sent % 10 == 0) CheckFiles(ctx);
     }
@@ -300,6 +323,15 @@ public sealed class Monkey
         {
             Fail($"the settings file does not read back after {m_Sent} events: {e.Message}");
         }
+    }
+
+    /// <summary>How many games and notices exist and which notices show, to tell a stuck screen's cause.</summary>
+    private static string Census()
+    {
+        List<NoticePanel> notices = EngineObject.FindObjectsOfType<NoticePanel>();
+        List<GameSettingViewController> settings = EngineObject.FindObjectsOfType<GameSettingViewController>();
+        string tops = string.Join(", ", settings.Select(c => $"{(GadgetRun.Screens.ScreenKeys.IsTop(c) ? "top" : "under")} panel={(c.panel is { } p ? (p.gameObject.activeInHierarchy ? "shown" : "hidden") + (p.showAnimEnded ? "" : ", still fading in") : "none")}"));
+        return $"time scale {Time.timeScale}; settings screens: {tops}; {EngineObject.FindObjectsOfType<MGame>().Count} game(s); notices: {string.Join(", ", notices.Select(n => $"{(n.isShowingNotice ? "showing" : "hidden")}{(ReferenceEquals(n, MGame.instance?.noticePanel) ? " (the game's)" : "")}"))}";
     }
 
     /// <summary>The screen on top, with a notice over it if one shows, to name where the monkey was.</summary>

@@ -89,7 +89,7 @@ public sealed class RaylibBackend : IPlatformBackend
         ctx.isHeadless = false;
         UpdateScreenSize(ctx);
         EFont? font = ctx.Resources.Load<EFont>(DefaultFontPath);
-        if (font is null) EngineLog.Error($"the default font '{DefaultFontPath}' is missing; text uses raylib's built-in 10 px font");
+        if (font is null) ctx.Resources.ReportMissing(DefaultFontPath, "text uses raylib's built-in 10 px font");
         m_Fonts = new FontCache(font);
         m_Fonts.Preload();
         TextMetrics.measurer = m_Fonts;

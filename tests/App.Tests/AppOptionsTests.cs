@@ -14,6 +14,10 @@ public class AppOptionsTests
         Assert.Equal("/tmp/x", o.dataDir);
         Assert.Equal((720, 1280), (o.width, o.height));
         Assert.Equal("a.png", o.screenshot);
+        Assert.False(o.noRewards || o.dev);
+        AppOptions more = AppOptions.Parse(new[] { "--no-rewards", "--dev" });
+        Assert.Null(more.error);
+        Assert.True(more.noRewards && more.dev);
     }
 
     [Theory]

@@ -20,4 +20,24 @@ public class HeadlessBootTests
             Directory.Delete(dir, true);
         }
     }
+
+    // The desktop has no ad network: its boot offers the bonus panel in place of videos, unless told not to.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_desktop_boot_offers_the_offline_rewards_unless_run_with_no_rewards(bool noRewards)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "gadgetrun-boot-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            string[] args = { "--headless", "--frames", "30", "--data-dir", dir };
+            Assert.Equal(0, Program.Main(noRewards ? args.Append("--no-rewards").ToArray() : args));
+            Assert.Equal(!noRewards, GadgetRun.Ads.AdNetworks.offlineRewards?.Invoke() is GadgetRun.Ads.OfflineRewardController);
+        }
+        finally
+        {
+            GadgetRun.Ads.AdNetworks.Clear();
+            Directory.Delete(dir, true);
+        }
+    }
 }

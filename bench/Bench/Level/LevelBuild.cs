@@ -57,8 +57,7 @@ public static class LevelBuild
         host.context.Scenes.Register(EmptyScene, _ => { });
         foreach (int n in counts)
         {
-            LevelDefinition def = LevelChecker.Check($"build{n}.json", Json(n), out IReadOnlyList<string> errors)
-                ?? throw new InvalidOperationException($"the generated level of {n} objects does not pass the checker: {string.Join("; ", errors.Take(3))}");
+            LevelDefinition def = Define(n);
             host.context.Scenes.Register("Build" + n.ToString(Inv), _ => LevelBuilder.Build(def));
         }
 
@@ -105,7 +104,26 @@ public static class LevelBuild
         return xs[xs.Count / 2];
     }
 
-    private static string Json(int n)
+    /// <summary>
+    /// A level of <paramref name="n"/> objects. A level file may hold only so many, so the objects are checked in
+    /// files of at most that many on the same track and joined, numbered in order, into one level.
+    /// </summary>
+    private static LevelDefinition Define(int n)
+    {
+        LevelDefinition? whole = null;
+        var objects = new List<PlacedObject>(n);
+        for (int first = 0; first < n; first += LevelChecker.MaxObjects)
+        {
+            int count = Math.Min(LevelChecker.MaxObjects, n - first);
+            LevelDefinition part = LevelChecker.Check($"build{n}.json", Json(n, first, count), out IReadOnlyList<string> errors)
+                ?? throw new InvalidOperationException($"the generated level of {n} objects does not pass the checker: {string.Join("; ", errors.Take(3))}");
+            whole ??= part;
+            foreach (PlacedObject o in part.objects) objects.Add(o with { index = objects.Count });
+        }
+        return whole! with { objects = objects };
+    }
+
+    private static string Json(int n, int first, int count)
     {
         var sb = new StringBuilder();
         float length = 40f + (n / 2 + 1) * Spacing;
@@ -114,16 +132,16 @@ public static class LevelBuild
         for (float left = length; left > 0f; left -= Stretch)
             sb.Append(Inv, $"{(left < length ? "," : "")}{{\"kind\": \"straight\", \"length\": {MathF.Min(left, Stretch)}}}");
         sb.Append("], \"objects\": [");
-        for (int i = 0; i < n; i++)
+        for (int i = first; i < first + count; i++)
         {
-            if (i > 0) sb.Append(',');
+            if (i > first) sb.Append(',');
             float x = i % 2 == 0 ? -1.5f : 1.5f;
             int row = i / 2;
             // Every fourth row is a choice of two gates, grouped as a level file groups them.
             string kind = row % 4 == 0 ? Kinds[0] + $", \"group\": \"row{row}\"" : Kinds[i % Kinds.Length];
             sb.Append(Inv, $"{{{kind}, \"x\": {x}, \"z\": {20f + row * Spacing}}}");
         }
-        sb.Append("], \"runners\": [{\"id\": 1}, {\"id\": 2, \"speed\": 3.0, \"skin\": 1}], \"end\": {\"finish\": \"win\", \"totalPlayerCount\": 2}}");
+        sb.Append("], \"runners\": [{\"id\": 1}, {\"id\": 2, \"speed\": 4.0, \"skin\": 1}], \"end\": {\"finish\": \"win\", \"totalPlayerCount\": 2}}");
         return sb.ToString();
     }
 }

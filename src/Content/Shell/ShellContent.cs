@@ -20,6 +20,7 @@ public static class ShellContent
     {
         ctx.Scenes.Register(GameScene, _ =>
         {
+            ShippedResources.Check(ctx);
             BootBackdrop.Build();
             new GameObject("Game").AddComponent<MGame>();
         });
@@ -43,7 +44,7 @@ public static class ShellContent
         string? file = ctx.Resources.roots.Select(r => Path.Combine(r, DataConfigFile)).FirstOrDefault(File.Exists);
         if (file is null)
         {
-            EngineLog.Error($"configuration file '{DataConfigFile}' is missing; using the built-in defaults");
+            ctx.Resources.ReportMissing(MGame.DataConfigPath, "using the built-in configuration");
             return go;
         }
         try

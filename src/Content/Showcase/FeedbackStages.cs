@@ -42,7 +42,7 @@ public static class FeedbackStages
         Stage("size-gate-up", None, BodyPart.Head, Choice(30, -20), When("taken", 9, GateTaken)) with { length = 16f, levelCamera = true },
         Stage("size-gate-down", None, BodyPart.Head, Choice(-20, 30), When("taken", 9, GateTaken)) with { length = 16f, levelCamera = true },
         Stage("wall-hit", Drill, BodyPart.LeftArm, """{ "type": "BlockEntity", "z": 12 }""", When("hit", 2, c => EngineObject.FindObjectOfType<BlockEntity>() is { dead: true })) with { levelCamera = true },
-        Stage("enemy-killed", Pan, BodyPart.RightArm, """{ "type": "CombatEnemy", "z": 16, "damage": 40 }""", When("killed", 3, Killed)) with { view = KillView, lookAt = KillLook },
+        Stage("enemy-killed", Pan, BodyPart.RightArm, """{ "type": "CombatEnemy", "z": 16, "damage": 40 }""", When("killed", 3, Killed), When("thrown back", 9, Killed)) with { view = KillView, lookAt = KillLook },
         Stage("runner-hurt", None, BodyPart.Head, """{ "type": "ShootingEnemy", "x": 0.6, "z": 20, "checkRange": 14, "shootInterval": 2.5 }""",
             When("hurt", 2, c => c.me is { hurtCount: > 0 })) with { levelCamera = true },
         Stage("death-beat", None, BodyPart.Head, """{ "type": "FireWall", "z": 12 }""", When("dying", 40, c => c.me is { dead: true })) with { levelCamera = true },

@@ -49,7 +49,7 @@ public sealed class MeshRenderer : Component, IDrawable
 
     /// <summary>
     /// Marks a renderer that stays where it is and looks the same while enabled (track, scenery), so the backend may
-    /// bake its light once. One that moves anyway stops being static and is drawn as any other from then on.
+    /// bake its light once. One that moves or changes anyway stops being static and is drawn as any other from then on.
     /// </summary>
     public bool isStatic
     {
@@ -91,13 +91,16 @@ public sealed class MeshRenderer : Component, IDrawable
         list.AddMesh(mesh, world, mat, gameObject.layer, m_Static);
     }
 
-    /// <summary>Tells the list when this static draw is new or changed; a move makes it an ordinary one.</summary>
+    /// <summary>
+    /// Tells the list when this static draw is new or changed. One that changes (moves, or its mesh or material does)
+    /// is an ordinary draw from then on, so something that keeps changing costs one bake, not one every few frames.
+    /// </summary>
     private void CheckStatic(RenderList list, Mesh mesh, Material mat, in System.Numerics.Matrix4x4 world)
     {
         if (m_StaticSeen && m_StaticWorld.Equals(world) && ReferenceEquals(mesh, m_StaticMesh) && mesh.version == m_StaticMeshVersion
             && ReferenceEquals(mat, m_StaticMaterial) && mat.version == m_StaticMaterialVersion) return;
         list.StaticChanged();
-        if (m_StaticSeen && !m_StaticWorld.Equals(world))
+        if (m_StaticSeen)
         {
             m_Static = false;
             return;

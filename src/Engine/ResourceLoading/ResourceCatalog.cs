@@ -13,6 +13,8 @@ public sealed class ResourceCatalog
     private readonly Dictionary<string, Func<object?>> m_Factories = new(StringComparer.Ordinal);
     private readonly List<string> m_Roots = new();
     private readonly List<FileLoader> m_FileLoaders = new();
+    private readonly HashSet<string> m_Withheld = new(StringComparer.Ordinal);
+    private readonly HashSet<string> m_ReportedMissing = new(StringComparer.Ordinal);
 
     /// <summary>
     /// Files already loaded, by resource path and the type asked for: a sound played at every hit is looked up
@@ -54,6 +56,29 @@ public sealed class ResourceCatalog
     }
 
 
+    /// <summary>From now on the resource at the path loads as missing, as if it had never shipped, to try the fallbacks.</summary>
+    public void Withhold(string path) => m_Withheld.Add(Normalize(path));
+
+    /// <summary>True when a load of the path would find something: an asset registered by code or a file under a folder.</summary>
+    public bool Exists(string path)
+    {
+        string key = Normalize(path);
+        if (m_Withheld.Contains(key)) return false;
+        if (m_Assets.ContainsKey(key) || m_Factories.ContainsKey(key)) return true;
+        foreach (FileLoader loader in m_FileLoaders)
+            foreach (string root in m_Roots)
+                foreach (string ext in loader.extensions)
+                    if (File.Exists(Path.Combine(root, key + ext))) return true;
+        return false;
+    }
+
+    /// <summary>Logs at error level that a resource is missing and what stands in for it, once per path however often it is asked for.</summary>
+    public void ReportMissing(string path, string fallback)
+    {
+        string key = Normalize(path);
+        if (m_ReportedMissing.Add(key)) EngineLog.Error($"resource '{key}' is missing; {fallback}");
+    }
+
     /// <summary>Adds a folder searched for files named by resource path plus a known extension.</summary>
     public void AddRoot(string directory)
     {
@@ -70,7 +95,7 @@ public sealed class ResourceCatalog
     public bool Contains(string path)
     {
         string key = Normalize(path);
-        return m_Assets.ContainsKey(key) || m_Factories.ContainsKey(key);
+        return !m_Withheld.Contains(key) && (m_Assets.ContainsKey(key) || m_Factories.ContainsKey(key));
     }
 
     public IEnumerable<string> registeredPaths => m_Assets.Keys.Concat(m_Factories.Keys);
@@ -87,6 +112,7 @@ public sealed class ResourceCatalog
     public object? Load(string path, Type type)
     {
         string key = Normalize(path);
+        if (m_Withheld.Count > 0 && m_Withheld.Contains(key)) return null;
         object? asset = GetRegistered(key);
         if (asset is not null)
         {

@@ -74,7 +74,7 @@ public class Localization
         var asset = ResourceManager.Load<TextAsset>(TablesPath + "/" + lang);
         if (asset is null)
         {
-            GameDebug.LogError($"cannot find localization data file：{lang}");
+            EngineContext.Current.Resources.ReportMissing(TablesPath + "/" + lang, $"the {lang} texts show their keys");
             return;
         }
         m_Dict = Parse(asset.text, lang.ToString());

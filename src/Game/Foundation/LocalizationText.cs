@@ -26,6 +26,12 @@ public class LocalizationText : Component
             return;
         }
         TMPText? tmp = GetComponent<TMPText>();
-        if (tmp is not null) tmp.text = value;
+        if (tmp is not null)
+        {
+            tmp.text = value;
+            return;
+        }
+        GadgetRun.Engine.Rendering.TextMesh? world = GetComponent<GadgetRun.Engine.Rendering.TextMesh>();
+        if (world is not null) world.text = value;
     }
 }

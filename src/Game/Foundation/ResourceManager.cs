@@ -46,8 +46,13 @@ public class ResourceManager
     private static T? LoadResolved<T>(string path) where T : class
     {
         T? asset = Resources.Load<T>(path);
-        if (asset is null) GameDebug.LogShowy("Load failed  filePath: " + path);
-        return asset;
+        if (asset is not null) return asset;
+        GameDebug.LogShowy("Load failed  filePath: " + path);
+        // Every sound asked for ships in the resource folder; one that does not load is silence, named once. Without
+        // any resource folder (a bare engine) nothing could load, and that was said when the folder was looked for.
+        ResourceCatalog catalog = EngineContext.Current.Resources;
+        if (typeof(T) == typeof(AudioClip) && catalog.roots.Count > 0) catalog.ReportMissing(path, "it stays silent");
+        return null;
     }
 
     public static T? LoadPrefab<T>(string assetPath) where T : class =>

@@ -65,7 +65,8 @@ public class AudioController : Component, IAudioSetting
     {
         if (clip is null)
         {
-            GameDebug.LogError("clip null！");
+            // A sound that did not load was named when it was looked up; it plays as silence.
+            GameDebug.Log("clip null！");
             return null;
         }
         if (isMusic ? !MusicOn : !SoundOn) return null;

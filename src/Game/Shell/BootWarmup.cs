@@ -31,7 +31,20 @@ public sealed class BootWarmup
     {
         m_Ctx = ctx;
         m_Paths = templates ? ctx.Resources.unbuiltPaths : Array.Empty<string>();
-        compiling = Task.Run(CompileGameCode);
+        compiling = StartCompiling();
+    }
+
+    private static readonly object s_CompileLock = new();
+    private static Task? s_Compiling;
+
+    /// <summary>
+    /// Starts compiling the game's code in the background, once per process. The game starts it before its window
+    /// opens, where the window thread waits on the driver anyway; started with the loading screen instead, it took
+    /// the processors the overlay's first frames needed.
+    /// </summary>
+    public static Task StartCompiling()
+    {
+        lock (s_CompileLock) return s_Compiling ??= Task.Run(CompileGameCode);
     }
 
     /// <summary>The warm-up this engine still has to run, or null when it is off or already ran.</summary>
@@ -60,7 +73,7 @@ public sealed class BootWarmup
     /// Time a frame may spend building in a window, where game time follows the clock: the overlay's fade-in lasts
     /// as long whatever the frames cost, so the building fills it, and no frame comes near 50 ms.
     /// </summary>
-    public const double WindowFrameBudgetMs = 30;
+    public const double WindowFrameBudgetMs = 20;
 
     /// <summary>Builds unbuilt templates for one frame: at least one, and more while the frame's budget lasts.</summary>
     public void Step() => Build(m_Ctx.isHeadless ? FrameBudgetMs : WindowFrameBudgetMs);
@@ -102,8 +115,8 @@ public sealed class BootWarmup
                     if (!m.IsAbstract && !m.ContainsGenericParameters && (m.MethodImplementationFlags & MethodImplAttributes.InternalCall) == 0) methods.Add(m.MethodHandle);
             }
         }
-        // Half the cores: done well before the fade-in ends, with the rest left to the frames being drawn.
-        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) };
+        // A quarter of the cores: done before the fade-in ends, with the rest left to the frames being drawn and the rasterizer.
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 4) };
         Parallel.ForEach(methods, options, h =>
         {
             try { RuntimeHelpers.PrepareMethod(h); }

@@ -259,7 +259,8 @@ public class Game : Component
     {
         GameDebug.LogShowy("content：" + content);
         NoticePanel? panel = noticePanel;
-        panel?.Init(new NoticePanelData(Localization.instance.GetValue("prompt"), content, "OK", "", onConfirm, null));
+        // The button reads "OK" in English and in the player's own words in the other languages.
+        panel?.Init(new NoticePanelData(Localization.instance.GetValue("prompt"), content, Localization.instance.GetValue("confirm"), "", onConfirm, null));
         return panel;
     }
 

@@ -56,7 +56,7 @@ public class MGame : Game
         m_BattleDataConfig = ResourceManager.Load<MBattleDataConfig>(DataConfigPath);
         if (m_BattleDataConfig is null)
         {
-            GameDebug.LogError($"configuration '{DataConfigPath}' is missing; using the built-in defaults");
+            EngineContext.Current.Resources.ReportMissing(DataConfigPath, "using the built-in configuration");
             m_BattleDataConfig = gameObject.AddComponent<MBattleDataConfig>();
         }
     }

@@ -33,6 +33,7 @@ public class CheckerFuzzTests
     /// <summary>One mutant of the text: byte flips, cuts, deletions, repeated fields, huge numbers, lone surrogates, odd values.</summary>
     internal static string Mutate(string text, Random r)
     {
+        if (text.Length == 0) return s_Odd[r.Next(s_Odd.Length)];
         byte[] bytes = Encoding.UTF8.GetBytes(text);
         switch (r.Next(9))
         {
@@ -75,6 +76,9 @@ public class CheckerFuzzTests
         }
     }
 
+    // string.GetHashCode differs from run to run; a failing mutant must come back on the next run.
+    private static int StableSeed(string file) => file.Aggregate(17, (h, c) => unchecked(h * 31 + c));
+
     private static string Decode(byte[] bytes) => new UTF8Encoding(false).GetString(bytes);
 
     private static int FieldStart(string text, Random r)
@@ -116,7 +120,7 @@ public class CheckerFuzzTests
     public void Mutated_level_files_are_reported_or_pass_within_the_limits_and_never_reach_the_safety_net(string file)
     {
         string text = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Levels", file));
-        var r = new Random(file.GetHashCode(StringComparison.Ordinal) ^ 0x5eed);
+        var r = new Random(StableSeed(file) ^ 0x5eed);
         for (int i = 0; i < InputsPerFile; i++)
         {
             string mutant = Mutate(i % 5 == 4 ? Mutate(text, r) : text, r);
@@ -138,7 +142,7 @@ public class CheckerFuzzTests
     public void Mutated_recordings_are_reported_or_read_in_frame_order_and_never_reach_the_safety_net(string file)
     {
         string text = File.ReadAllText(Path.Combine(RepoFolder(Path.Combine("src", "Content", "Levels", "Replays")), file));
-        var r = new Random(file.GetHashCode(StringComparison.Ordinal) ^ 0x7e1);
+        var r = new Random(StableSeed(file) ^ 0x7e1);
         for (int i = 0; i < InputsPerFile; i++)
         {
             string mutant = Mutate(i % 5 == 4 ? Mutate(text, r) : text, r);

@@ -10,11 +10,11 @@ namespace GadgetRun.Content.Tests.Screens;
 public class LocalizedTextsTests
 {
     [Theory]
-    [InlineData(LanguageType.CN, "第1关", "1级", "大小")]
-    [InlineData(LanguageType.TC, "第1關", "1級", "大小")]
-    [InlineData(LanguageType.EN, "Level 1", "Level 1", "Size")]
-    public void The_level_badge_the_upgrade_cards_the_gates_and_the_result_header_read_in_the_players_language(
-        LanguageType lang, string badge, string card, string gate)
+    [InlineData(LanguageType.CN, "第1关", "1级", "大小", "终点", "确定")]
+    [InlineData(LanguageType.TC, "第1關", "1級", "大小", "終點", "確定")]
+    [InlineData(LanguageType.EN, "Level 1", "Level 1", "Size", "FINISH", "OK")]
+    public void The_level_badge_the_upgrade_cards_the_gates_the_finish_the_notice_and_the_result_header_read_in_the_players_language(
+        LanguageType lang, string badge, string card, string gate, string finish, string ok)
     {
         using var rig = new GameRig(beforeBoot: _ =>
         {
@@ -26,6 +26,10 @@ public class LocalizedTextsTests
         List<MultipleGate> gates = EngineObject.FindObjectsOfType<MultipleGate>();
         Assert.NotEmpty(gates);
         Assert.All(gates, g => Assert.Equal(gate, g.titleText!.text));
+        Assert.Equal(finish, EngineObject.FindObjectsOfType<GadgetRun.Engine.Rendering.TextMesh>().Single(t => t.name == "FinishText").text);
+        Assert.Equal(ok, rig.game.ShowNoticePanel("x")!.btnRightText!.text);
+        rig.game.noticePanel!.OnClickConfirm();
+        rig.host.RunSeconds(0.5f);
 
         rig.DragToStart();
         MResultSceneUI result = rig.PlayToResult(AutoPlayMode.Win);

@@ -88,7 +88,7 @@ public class OfflineRewardTests
     }
 
     [Fact]
-    public void Escape_closes_the_bonus_without_its_reward_and_no_key_reaches_the_screen_beneath()
+    public void Escape_closes_the_bonus_without_its_reward_and_no_key_or_drag_reaches_the_screen_beneath()
     {
         using var rig = new GameRig(offlineRewards: true);
         rig.Tap(rig.Card<SpeedUpgradeBtn>().gameObject);
@@ -100,6 +100,9 @@ public class OfflineRewardTests
         rig.host.Step();
         Assert.False(rig.controller.GameStarted);
         Assert.NotNull(rig.bonus);
+        // Nor does a drag on the dimmed screen around the card.
+        rig.host.Drag(new Vector2(270, 80), new Vector2(330, 80), frames: 6);
+        Assert.False(rig.controller.GameStarted);
 
         rig.host.input.KeyDown(KeyCode.Escape);
         rig.host.Step();

@@ -1,3 +1,4 @@
+using GadgetRun.Engine.InputSystem;
 using GadgetRun.Engine.Audio;
 using GadgetRun.Engine.Logging;
 using GadgetRun.Engine.Storage;
@@ -215,5 +216,23 @@ public class SettingsFlowTests : IDisposable
         Assert.True(f.notice.isShowingNotice);
         Assert.Equal(Localization.instance.GetValue(SettingPanel.ShareUnavailableKey), f.notice.contentText!.text);
         Assert.Empty(f.links);
+    }
+
+    [Theory]
+    [InlineData(KeyCode.Return)]
+    [InlineData(KeyCode.Space)]
+    [InlineData(KeyCode.Escape)]
+    public void A_key_closes_a_notice_over_the_settings_and_the_settings_stay(KeyCode key)
+    {
+        Boot();
+        SettingPanel p = Open();
+        f.Tap(p.transform.Find("Card/Links/Share")!.GetComponent<Button>()!);
+        Assert.True(f.notice.isShowingNotice);
+        f.host.input.KeyDown(key);
+        f.host.Step();
+        f.host.input.KeyUp(key);
+        f.host.Step(30);
+        Assert.False(f.notice.isShowingNotice);
+        Assert.IsType<GameSettingViewController>(f.nav.GetPeek());
     }
 }

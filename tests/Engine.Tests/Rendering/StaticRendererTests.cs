@@ -13,7 +13,7 @@ public sealed class StaticRendererTests
 
     [Theory]
     [MemberData(nameof(Changes))]
-    public void A_change_of_a_static_draw_changes_the_version_and_a_moved_one_stops_being_static(string change)
+    public void A_change_of_a_static_draw_changes_the_version_and_a_changed_one_stops_being_static(string change)
     {
         using var host = new HeadlessHost();
         var go = new GameObject("Piece");
@@ -37,7 +37,8 @@ public sealed class StaticRendererTests
         }
         RenderList list = rs.Build();
         Assert.NotEqual(settled, list.staticVersion);
-        Assert.Equal(change != "moved", r.isStatic);
+        // Coming and going leaves a renderer static; one that itself changed is drawn as any other from now on.
+        Assert.Equal(change is "disabled" or "another appears", r.isStatic);
         // Settled again: the version holds, so a bake made now stays good.
         int again = rs.Build().staticVersion;
         Assert.Equal(again, rs.Build().staticVersion);

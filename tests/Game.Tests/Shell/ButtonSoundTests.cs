@@ -1,3 +1,4 @@
+using GadgetRun.Engine.Logging;
 using GadgetRun.Engine.UI;
 using GadgetRun.Shell;
 
@@ -73,12 +74,14 @@ public class ButtonSoundTests : IDisposable
         var go = new GameObject("b");
         Button button = go.AddComponent<Button>();
         m_Host.context.Resources.Register("Shared/UI/Sound/sound_click_ui", new object());
+        // A resource folder, as the game has, without the click sound in it.
+        m_Host.context.Resources.AddRoot(Path.GetTempPath());
         go.AddComponent<ButtonSFX>();
         int clicks = 0;
         button.onClick.AddListener(() => clicks++);
         m_Host.Step();
         button.onClick.Invoke();
         Assert.Equal(1, clicks);
-        Assert.True(m_Host.context.Log.Contains("clip null！"));
+        Assert.True(m_Host.context.Log.Contains("resource 'Shared/UI/Sound/sound_click_ui' is missing; it stays silent", LogLevel.Error));
     }
 }

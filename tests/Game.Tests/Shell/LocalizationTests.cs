@@ -71,7 +71,7 @@ public class LocalizationTests : IDisposable
         for (int i = 0; i < 50; i++) Assert.Equal("Invalid key:prompt", Localization.instance.GetValue("prompt"));
         // The missing table is reported when it fails to load, not again by every lookup.
         LogEntry report = Assert.Single(m_Host.context.Log.Recent());
-        Assert.Equal((LogLevel.Error, "cannot find localization data file：EN"), (report.level, report.message));
+        Assert.Equal((LogLevel.Error, "resource 'Data/Shared/Localization/EN' is missing; the EN texts show their keys"), (report.level, report.message));
         Assert.Empty(Localization.Parse("{\"prompt\":", "EN"));
         Assert.Empty(Localization.Parse("[]", "EN"));
     }

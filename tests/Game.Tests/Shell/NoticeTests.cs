@@ -24,12 +24,13 @@ public class NoticeTests : IDisposable
     private static bool Visible(NoticePanel p) => p.m_WidgetsParent!.activeInHierarchy && p.m_WidgetsParent.transform.localScale.X > 0.99f;
 
     [Fact]
-    public void A_one_button_notice_is_titled_prompt_and_its_OK_hides_it_without_calling_anything()
+    public void A_one_button_notice_is_titled_prompt_and_its_confirm_hides_it_without_calling_anything()
     {
         NoticePanel p = m_Game.ShowNoticePanel("no ad")!;
         m_Host.RunSeconds(0.3f);
         Assert.True(Visible(p));
-        Assert.Equal(("Notice", "no ad", "OK"), (p.titleText!.text, p.contentText!.text, p.btnRightText!.text));
+        // The button's text comes from the table ("OK" in the shipped English one), like every text a player sees.
+        Assert.Equal(("Notice", "no ad", "Sure"), (p.titleText!.text, p.contentText!.text, p.btnRightText!.text));
         Assert.False(p.leftBtnGo!.activeSelf);
         Assert.True(p.isShowingNotice);
         Assert.Equal(0.75f, p.m_BlackBG!.GetComponent<GadgetRun.Engine.UI.Image>()!.color.a, 2);

@@ -9,6 +9,7 @@ internal static class SaveMutations
 
     public static string Mutate(string text, Random r)
     {
+        if (text.Length == 0) return s_Values[r.Next(s_Values.Length)];
         switch (r.Next(6))
         {
             case 0:

@@ -190,7 +190,8 @@ public class SaveFuzzTests
         const string save = "{\"id\":1,\"coin\":1234,\"diamond\":0,\"level\":6,\"multiRewardLv\":0,\"card\":0,\"acquiredPrizes\":null,\"getPrizeRound\":0,"
             + "\"loginDays\":2,\"acquiredDailyRewared\":[],\"curRoleId\":2,\"skins\":[2],\"speedLevel\":1,\"enduranceLevel\":0,\"armLengthLevel\":0}";
         var r = new Random(0x5a7e);
-        for (int i = 0; i < 3000; i++)
+        int inputs = int.TryParse(Environment.GetEnvironmentVariable("GADGET_RUN_FUZZ_INPUTS"), out int n) && n > 0 ? n : 3000;
+        for (int i = 0; i < inputs; i++)
         {
             string mutant = GadgetRun.Game.Tests.Shell.SaveMutations.Mutate(save, r);
             Exception? e = Record.Exception(() => UserDataFile.Parse(mutant, out _, out _, out _));

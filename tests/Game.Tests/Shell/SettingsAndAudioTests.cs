@@ -1,4 +1,5 @@
 using GadgetRun.Engine.Audio;
+using GadgetRun.Engine.Logging;
 using GadgetRun.Engine.Storage;
 using GadgetRun.Shell;
 using ShellGame = GadgetRun.Shell.Game;
@@ -185,8 +186,12 @@ public class SettingsAndAudioTests : IDisposable
         RegisterSourceTemplate();
         AudioController ac = AudioController.instance;
         Assert.Null(ac.Play(null));
-        Assert.True(m_Host.context.Log.Contains("clip null！"));
+        // A resource folder, as the game has, without the clip in it.
+        m_Host.context.Resources.AddRoot(Path.GetTempPath());
         Assert.Null(ac.PlayUISound("no_such_clip", 1f));
+        Assert.Null(ac.PlayUISound("no_such_clip", 1f));
+        // A sound that does not load is named once, however often it is asked for.
+        Assert.Single(m_Host.context.Log.Recent(), e => e.level == LogLevel.Error && e.message == "resource 'Shared/UI/Sound/no_such_clip' is missing; it stays silent");
         ac.SetSound(false);
         Assert.Null(ac.Play(Clip("c", 1f)));
         Assert.Empty(ac.activeList);

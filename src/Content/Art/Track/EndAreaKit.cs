@@ -42,7 +42,7 @@ public static class EndAreaKit
         foreach (float x in new[] { -total / 2f - 0.3f, total / 2f + 0.3f })
             Shapes.Add(t, "ArchPost", LowPoly.Box, Palette.Finish, new(x, 2.5f, LaneLength + 0.75f), new(0.5f, 5f, 0.5f));
         Shapes.Add(t, "ArchBanner", LowPoly.Box, Palette.Glow(Palette.GateRed), new(0f, 4.6f, LaneLength + 0.75f), new(total + 1.1f, 1f, 0.3f));
-        Label(t, "FinishText", "FINISH", new(0f, 4.6f, LaneLength + 0.3f), 0.14f, Color.white);
+        Label(t, "FinishText", "FINISH", new(0f, 4.6f, LaneLength + 0.3f), 0.14f, Color.white).gameObject.AddComponent<GadgetRun.Foundation.LocalizationText>().key = "track_finish";
         for (int i = 0; i < 6; i++)
             Shapes.Add(t, "Balloon" + i, LowPoly.Sphere, i % 2 == 0 ? Palette.GateBlue : Palette.Finish, new((i < 3 ? -1 : 1) * (total / 2f + 0.3f) + (i % 3 - 1) * 0.3f, 5.3f + (i % 3) * 0.35f, LaneLength + 0.75f), new(0.55f, 0.65f, 0.55f));
         Volume(t, "AchievedVolume", new(0f, 1f, -1.5f), new(TrackParts.Width, 2f, 0.6f), true);

@@ -71,17 +71,21 @@ public static class TrackKit
             Shapes.Add(t, "Barrier", LowPoly.Box, i % 2 == 0 ? Palette.Trap : Palette.TrapDark, new(from + w * (i + 0.5f), 0.55f, bz), new(w, 0.26f, 0.06f));
     }
 
-    /// <summary>A raised band of yellow and dark blocks about half a metre long, centred on <paramref name="at"/> (x, z).</summary>
+    /// <summary>
+    /// A raised yellow band centred on <paramref name="at"/> (x, z) with dark blocks about half a metre long on every
+    /// other half metre: one piece for the yellow and one per dark block.
+    /// </summary>
     private static void Stripes(Transform t, string name, Vector2 at, float length, float width, bool alongX)
     {
+        Shapes.Add(t, name, LowPoly.Box, Palette.Trap, new(at.X, 0.02f, at.Y), alongX ? new(length, 0.04f, width) : new(width, 0.04f, length));
         int n = Math.Max(2, (int)MathF.Round(length / 0.5f));
         float step = length / n;
-        for (int i = 0; i < n; i++)
+        for (int i = 1; i < n; i += 2)
         {
             float o = -length / 2f + step * (i + 0.5f);
-            Vector3 c = alongX ? new(at.X + o, 0.02f, at.Y) : new(at.X, 0.02f, at.Y + o);
-            Vector3 size = alongX ? new(step, 0.04f, width) : new(width, 0.04f, step);
-            Shapes.Add(t, name, LowPoly.Box, i % 2 == 0 ? Palette.Trap : Palette.TrapDark, c, size);
+            Vector3 c = alongX ? new(at.X + o, 0.025f, at.Y) : new(at.X, 0.025f, at.Y + o);
+            Vector3 size = alongX ? new(step, 0.04f, width + 0.01f) : new(width + 0.01f, 0.04f, step);
+            Shapes.Add(t, name, LowPoly.Box, Palette.TrapDark, c, size);
         }
     }
 

@@ -86,15 +86,17 @@ public abstract class EnemyEntity : BeBlowRole
         float now = Time.time;
         if (!kill && m_LastHitShown >= 0f && now - m_LastHitShown < HitShowInterval) return;
         m_LastHitShown = now;
+        hitsShown++;
+        if (kill) killShown = true;
         MBattleController? c = mBattleController;
         Vector3 from = Exists(m_Target) ? m_Target!.transform.position : c?.me is { } me ? me.transform.position : transform.position - Vector3.UnitZ;
         if (Exists(m_Knockback)) m_Knockback!.Hit(from, kill);
         c?.feedback?.Flash(m_Flash, FlashKind.White);
-        c?.feedback?.Punch(kill ? LevelFeedback.KillPunch : LevelFeedback.HitPunch);
         LevelObject.PlayHitFx(aimPoint);
+        // What a rival fights is seen, not felt or heard: the punch and the sound are for the user's own fights.
+        if (m_Target is not null && !targetIsLocalPlayer) return;
+        c?.feedback?.Punch(kill ? LevelFeedback.KillPunch : LevelFeedback.HitPunch);
         AudioController.instance.PlayBattleSound("sound_hit", transform.position, kill ? KillSoundVolume : HitSoundVolume);
-        hitsShown++;
-        if (kill) killShown = true;
     }
 
     protected override void Start()

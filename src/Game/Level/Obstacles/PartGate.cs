@@ -8,7 +8,7 @@ namespace GadgetRun.Level.Obstacles;
 
 /// <summary>
 /// A part gate: fits its part into its slot on the first runner through, or takes it off when already worn there.
-/// It shows the part's icon, its name in the title and what it does under the icon.
+/// It shows the part's icon, its name in the title and what it does on a strip above the icon.
 /// </summary>
 public class PartGate : Gate
 {
@@ -17,11 +17,11 @@ public class PartGate : Gate
     public Image? icon;
     public Engine.Rendering.TextMesh? verbText;
     public bool greenBG = true;
+    public int maxAddValue = 300;
 
     /// <summary>Largest glyph size of the verb, and the width it must fit in (the panel less a margin).</summary>
     public const float VerbCharSize = 0.075f;
     public const float VerbWidth = 2.5f;
-    public int maxAddValue = 300;
 
     [NonSerialized] private PartGateFeedback? m_Feedback;
     [NonSerialized] private string m_Caption = "";

@@ -75,8 +75,11 @@ public class PartGateFeedback : Component
     {
         BattleController? bc = gate.GetComponentInParent<BattleController>(true);
         if (bc is null) return null;
-        PartGateFeedback? made = bc.GetComponentInChildren<PartGateFeedback>(true);
-        if (made is not null) return made;
+        // It is made as a child of the controller, so only the controller's children are looked at: searching the
+        // whole level for every gate that wakes made building a level grow with the square of its objects.
+        Transform root = bc.transform;
+        for (int i = 0; i < root.childCount; i++)
+            if (root.GetChild(i).GetComponent<PartGateFeedback>() is { } made) return made;
         GameObject? template = ResourceManager.Load<GameObject>(TemplatePath);
         if (template is null)
         {

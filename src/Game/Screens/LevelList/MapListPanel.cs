@@ -61,7 +61,12 @@ public class MapListPanel : PanelCommon
     // still opens, it goes back as soon as the list is up.
     protected override void Update()
     {
-        if (ScreenKeys.IsTop(m_Controller) && ScreenKeys.TakeBack()) m_BackPending = true;
+        if (ScreenKeys.IsTop(m_Controller))
+        {
+            if (ScreenKeys.TakeBack()) m_BackPending = true;
+            // Space or Enter has nothing to press here; it reaches a notice over the screen.
+            else ScreenKeys.TakeConfirm();
+        }
         if (!m_BackPending || !showAnimEnded) return;
         m_BackPending = false;
         GoBack();

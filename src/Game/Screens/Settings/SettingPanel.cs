@@ -153,6 +153,9 @@ public class SettingPanel : PanelCommon
     // Escape goes back like the back button while the settings are the top screen.
     protected override void Update()
     {
-        if (ScreenKeys.IsTop(m_Controller) && ScreenKeys.TakeBack()) GoBack();
+        if (!ScreenKeys.IsTop(m_Controller)) return;
+        if (ScreenKeys.TakeBack()) GoBack();
+        // Space or Enter has nothing to press here; it reaches a notice over the screen (the language change's).
+        else ScreenKeys.TakeConfirm();
     }
 }

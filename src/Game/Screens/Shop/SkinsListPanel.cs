@@ -93,6 +93,9 @@ public class SkinsListPanel : PanelCommon
     // Escape leaves the shop like a tap on the track while it is the top screen.
     protected override void Update()
     {
-        if (ScreenKeys.IsTop(m_Controller) && ScreenKeys.TakeBack()) GoBackToBattleUI();
+        if (!ScreenKeys.IsTop(m_Controller)) return;
+        if (ScreenKeys.TakeBack()) GoBackToBattleUI();
+        // Space or Enter has nothing to press here; it reaches a notice over the screen (too few coins).
+        else ScreenKeys.TakeConfirm();
     }
 }
