@@ -11,13 +11,13 @@ internal static class GhostLineWidget
 {
     public static void Add(Transform parent)
     {
-        RectTransform pill = UIFactory.Create("GhostLine", parent, new Vector2(840, 64)).At(new Vector2(0.5f, 1f), new Vector2(0, -800));
+        RectTransform pill = UIFactory.Create("GhostLine", parent, new Vector2(760, 60)).At(new Vector2(0.5f, 1f), new Vector2(0, -778));
         ShellWidgets.Rounded("back", pill, Vector2.Zero, Color.FromHex("#BFE8FF").WithAlpha(0.9f), 0.5f).rectTransform.Stretch();
-        Text label = ShellWidgets.Label("text", pill, Vector2.Zero, "", 36, ShellArt.Ink);
-        label.rectTransform.Stretch(24, 2, 24, 2);
+        Text label = ShellWidgets.Label("text", pill, Vector2.Zero, "", 40, ShellArt.Ink);
+        label.rectTransform.Stretch(20, 0, 20, 0);
         label.resizeTextForBestFit = true;
         label.resizeTextMinSize = 22;
-        label.resizeTextMaxSize = 36;
+        label.resizeTextMaxSize = 40;
         GhostResultLine line = pill.gameObject.AddComponent<GhostResultLine>();
         line.text = label;
         line.view = pill.gameObject;
