@@ -30,12 +30,16 @@ public class GhostRace : Component
     [NonSerialized] private Player? m_Player;
     [NonSerialized] private GhostRun? m_Best;
     [NonSerialized] private float[] m_GateZ = Array.Empty<float>();
+    [NonSerialized] private int[] m_GhostAt = Array.Empty<int>();
     [NonSerialized] private int m_NextGate;
 
     public GhostRecorder? recorder { get; private set; }
     public GhostRunner? ghost { get; private set; }
 
-    /// <summary>Seconds the runner was behind the ghost at the last row of gates passed (negative: ahead); null before the first.</summary>
+    /// <summary>
+    /// Seconds the runner was behind the ghost at the last row of gates either of them passed (negative: ahead); null
+    /// before the first.
+    /// </summary>
     public float? gap { get; private set; }
 
     /// <summary>The runner passed a row of gates the ghost never reached.</summary>
@@ -75,6 +79,8 @@ public class GhostRace : Component
         if (ghost is not null)
         {
             m_GateZ = GateRows(controller);
+            m_GhostAt = new int[m_GateZ.Length];
+            for (int i = 0; i < m_GateZ.Length; i++) m_GhostAt[i] = raced!.FrameReaching(m_GateZ[i]);
             controller.onUpdate += OnFrame;
         }
         MBattleSceneController.onResultShown += OnResult;
@@ -102,18 +108,21 @@ public class GhostRace : Component
 
     private void OnFrame()
     {
-        if (!Exists(m_Player) || ghost?.run is not { } run || m_Controller is null) return;
+        if (!Exists(m_Player) || ghost is null || m_Controller is null) return;
         float z = m_Player!.transform.position.Z;
+        int frame = m_Controller.frameCount - 1;
         while (m_NextGate < m_GateZ.Length && z >= m_GateZ[m_NextGate])
         {
-            int ghostFrame = run.FrameReaching(m_GateZ[m_NextGate++]);
-            if (ghostFrame < 0)
-            {
-                pastGhost = true;
-                gap = null;
-                continue;
-            }
-            gap = (m_Controller.frameCount - 1 - ghostFrame) / FramesPerSecond;
+            int ghostFrame = m_GhostAt[m_NextGate++];
+            pastGhost = ghostFrame < 0;
+            gap = pastGhost ? null : (frame - ghostFrame) / FramesPerSecond;
+        }
+        // Once the ghost has passed the next row the runner is behind by at least the time since, and the HUD
+        // says so as it grows rather than holding an older lead the player can see is gone.
+        if (m_NextGate < m_GateZ.Length && m_GhostAt[m_NextGate] is >= 0 and int ahead && frame > ahead)
+        {
+            float behind = (frame - ahead) / FramesPerSecond;
+            if (gap is not { } g || g < behind) gap = behind;
         }
     }
 
