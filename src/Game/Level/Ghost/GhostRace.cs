@@ -138,7 +138,7 @@ public class GhostRace : Component
             lines.Add(Text(m_Best is null ? "ghost_kept" : "ghost_new_best"));
             GameDebug.Log($"level {run.level}: the run is kept as the best one ({(run.won ? "won" : "lost")}, {run.finishFrame} frames, {run.distance:0.0} along)");
         }
-        resultLine = string.Join("\n", lines);
+        resultLine = lines.Count == 2 ? string.Format(CultureInfo.InvariantCulture, Text("ghost_lines"), lines[0], lines[1]) : lines.Count == 1 ? lines[0] : "";
         if (FindObjectOfType<GhostResultLine>() is { } line) line.Show(resultLine);
     }
 
