@@ -70,6 +70,7 @@ public class GhostRace : Component
         GhostRun? raced = ghostFile is not null ? GhostStore.Read(ghostFile, level, keepAside: false)
             : Game.Instance?.gameSetting?.ghosts ?? true ? m_Best : null;
         if (raced is not null) ghost = GhostRunner.Create(controller, player, raced);
+        if (ghost is not null) GameDebug.LogInfo($"level {level}: racing a ghost of a {(raced!.won ? "won" : "lost")} run of {raced.frames} frames");
         // A raced run is compared with this one at the result even when this one is not to be kept.
         if (recordRuns || ghost is not null)
         {
