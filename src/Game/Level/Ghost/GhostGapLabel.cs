@@ -30,9 +30,11 @@ public class GhostGapLabel : Component
         GhostRace? race = GhostRace.current;
         MBattleController? c = race is not null ? race.GetComponent<MBattleController>() : null;
         bool running = c is { GamePlaying: true, blockInteract: false } && c.me is { achieved: false };
-        // 0 hidden, 1 ahead, 2 behind, 3 past where the ghost got to.
+        // 0 hidden, 1 ahead, 2 behind, 3 past where the ghost got to, 4 level with it.
         int kind = race is null || race.ghost is null || !running ? 0 : race.pastGhost ? 3 : race.gap is { } g ? (g <= 0f ? 1 : 2) : 0;
         int tenths = kind is 1 or 2 ? (int)MathF.Round(MathF.Abs(race!.gap!.Value) * 10f) : 0;
+        // Within a twentieth of a second either way the two are side by side.
+        if (kind is 1 or 2 && tenths == 0) kind = 4;
         if (kind == m_ShownKind && tenths == m_ShownTenths) return;
         m_ShownKind = kind;
         m_ShownTenths = tenths;
@@ -41,7 +43,7 @@ public class GhostGapLabel : Component
         int cacheKey = kind * 100000 + tenths;
         if (!m_Texts.TryGetValue(cacheKey, out string? line))
         {
-            string key = kind switch { 1 => "ghost_gap_ahead", 2 => "ghost_gap_behind", _ => "ghost_gap_past" };
+            string key = kind switch { 1 => "ghost_gap_ahead", 2 => "ghost_gap_behind", 4 => "ghost_gap_level", _ => "ghost_gap_past" };
             line = string.Format(CultureInfo.InvariantCulture, Localization.instance.GetValue(key), (tenths / 10f).ToString("0.0", CultureInfo.InvariantCulture));
             m_Texts[cacheKey] = line;
         }

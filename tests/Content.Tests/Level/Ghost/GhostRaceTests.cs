@@ -87,8 +87,11 @@ public sealed class GhostRaceTests : IDisposable
         Assert.All(ghost.GetComponentsInChildren<MeshRenderer>(true), r => Assert.True(r.sharedMaterial!.transparent));
 
         int followed = 0, firstChecked = -1, lastChecked = -1;
+        GhostGapLabel label = rig.hud.GetComponentInChildren<GhostGapLabel>(true)!;
+        var shown = new HashSet<string>();
         RunEnd second = PlayLevel(rig, () =>
         {
+            if (label.view!.activeInHierarchy) shown.Add(label.text!.text);
             int f = rig.controller.frameCount - 1;
             if (!rig.controller.GameStarted || f >= kept.frames) return;
             Assert.Equal(f, ghost.shownFrame);
@@ -107,6 +110,8 @@ public sealed class GhostRaceTests : IDisposable
         Assert.Equal(first, second);
         Assert.NotNull(GhostRace.current!.gap);
         Assert.Equal(0f, GhostRace.current.gap!.Value);
+        // Side by side all the way, and the HUD said so from the first row of gates on.
+        Assert.Equal(new[] { Localization.instance.GetValue("ghost_gap_level") }, shown);
         rig.host.Step(5);
         Assert.Equal(Localization.instance.GetValue("ghost_tie"), rig.result!.GetComponentInChildren<GhostResultLine>(true)!.text!.text);
         Assert.False(GhostRace.current.newBest);
