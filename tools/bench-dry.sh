@@ -16,3 +16,4 @@ run dotnet run -c Release --project bench/Bench -- --filter '*' --job Dry
 run dotnet run -c Release --no-build --project bench/Bench -- --level-build 10,30 --runs 1
 run dotnet run -c Release --no-build --project bench/Bench -- --enemies-window 60
 run dotnet run -c Release --no-build --project bench/Bench -- --level-frame-window 1 300 1 10
+run dotnet run -c Release --no-build --project bench/Bench -- --ghost-frames 1 1

@@ -20,6 +20,7 @@ public static class Program
         if (args.Length > 0 && args[0] == Level.LevelBuild.Flag) return Level.LevelBuild.Run(args);
         if (args.Length > 0 && args[0] == Rendering.LevelFrameWindow.Flag) return Rendering.LevelFrameWindow.Run(args);
         if (args.Length > 0 && args[0] == Level.LevelAllocations.Flag) return Level.LevelAllocations.Run(args);
+        if (args.Length > 0 && args[0] == Level.GhostFrames.Flag) return Level.GhostFrames.Run(args);
         Summary[] summaries = BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args).ToArray();
         var failures = new List<string>();
         foreach (Summary s in summaries)

@@ -41,6 +41,9 @@ public sealed class AppOptions
     /// <summary>The most levels one --through run plays: ten minutes each at most, so about ten weeks of frames.</summary>
     public const int MaxThroughLevels = 10000;
     public string? record;
+
+    /// <summary>A kept run to race as the ghost, also in automatic runs, replays and tours (which otherwise race none).</summary>
+    public string? ghost;
     public int seed = 1;
     public List<string>? checkLevels;
 
@@ -100,6 +103,8 @@ public sealed class AppOptions
                               (at most 10000 levels in one run)
           --replay FILE       play a recording of steering back and print the outcome
           --record FILE       write the run's steering to FILE when the level ends
+          --ghost FILE        race this kept run (a ghosts/levelN.json file) as the ghost, also in automatic runs,
+                              replays and tours, which otherwise race none
           --seed N            seed of the level's chances for automatic and replayed runs (default 1)
           --check-level FILE… check level files without a window: one line per error, exit 1 on any
           --hud-preview       show the level HUD over a stretch of track (drag to leave the start prompt)
@@ -234,6 +239,9 @@ public sealed class AppOptions
                     break;
                 case "--record":
                     o.record = Next();
+                    break;
+                case "--ghost":
+                    o.ghost = Next();
                     break;
                 case "--seed":
                     if (Next() is { } sd)

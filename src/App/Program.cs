@@ -130,6 +130,11 @@ public static class Program
                 AbilityTour.Register(ctx, o.abilityTour, o.tourStages);
             }
 
+            if (!GhostFlag.Apply(o, out string? ghostError))
+            {
+                Console.Error.WriteLine($"GadgetRun: {ghostError}");
+                return 2;
+            }
             if (o.tour is not null)
             {
                 // Uncapped: the tour steps a fixed 1/60 s per frame however fast the window draws.

@@ -9,6 +9,7 @@ public class GameSetting
     public const string BgMusicKey = "_GameSetting_BGM_";
     public const string VibrationKey = "_GameSetting_Vibration_";
     public const string ReducedMotionKey = "_GameSetting_ReducedMotion_";
+    public const string GhostsKey = "_GameSetting_Ghosts_";
 
     public readonly List<IAudioSetting> audioSettings = new();
 
@@ -16,6 +17,7 @@ public class GameSetting
     private bool m_BgMusic;
     private bool m_Vibration;
     private bool m_ReducedMotion;
+    private bool m_Ghosts = true;
     private bool m_TestingMode;
 
     public void Load()
@@ -24,6 +26,7 @@ public class GameSetting
         m_BgMusic = ReadSwitch(BgMusicKey, 0);
         m_Vibration = ReadSwitch(VibrationKey, 1);
         m_ReducedMotion = ReadSwitch(ReducedMotionKey, 0);
+        m_Ghosts = ReadSwitch(GhostsKey, 1);
         Save();
         m_TestingMode = true;
     }
@@ -44,6 +47,7 @@ public class GameSetting
         PlayerPrefs.SetInt(BgMusicKey, m_BgMusic ? 1 : 0);
         PlayerPrefs.SetInt(VibrationKey, m_Vibration ? 1 : 0);
         PlayerPrefs.SetInt(ReducedMotionKey, m_ReducedMotion ? 1 : 0);
+        PlayerPrefs.SetInt(GhostsKey, m_Ghosts ? 1 : 0);
         PlayerPrefs.Save();
     }
 
@@ -90,6 +94,18 @@ public class GameSetting
         {
             if (m_ReducedMotion == value) return;
             m_ReducedMotion = value;
+            Save();
+        }
+    }
+
+    /// <summary>Whether a level with a kept best run shows it racing beside the player.</summary>
+    public bool ghosts
+    {
+        get => m_Ghosts;
+        set
+        {
+            if (m_Ghosts == value) return;
+            m_Ghosts = value;
             Save();
         }
     }

@@ -9,7 +9,7 @@ namespace GadgetRun.Shell;
 /// </summary>
 public static class PrefsRepair
 {
-    private static readonly string[] s_SwitchKeys = { GameSetting.SoundEffectKey, GameSetting.BgMusicKey, GameSetting.VibrationKey, GameSetting.ReducedMotionKey };
+    private static readonly string[] s_SwitchKeys = { GameSetting.SoundEffectKey, GameSetting.BgMusicKey, GameSetting.VibrationKey, GameSetting.ReducedMotionKey, GameSetting.GhostsKey };
 
     private readonly record struct Repair(string key, string was, string now, Action<KeyValueStore> apply);
 

@@ -43,6 +43,7 @@ internal static class BattleUITemplate
         panel.battleObjs.Add(HudRunWidgets.PauseButton(root.transform, panel));
         HealthBar(root.transform, panel);
         Place(root.transform, panel);
+        GhostGapWidget.Add(root.transform);
         panel.pauseObj = HudRunWidgets.PauseOverlay(root.transform, panel);
         return root;
     }

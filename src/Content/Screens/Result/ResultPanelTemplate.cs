@@ -62,6 +62,7 @@ internal static class ResultPanelTemplate
         panel.levelText = LevelPill(t);
         panel.addScoreText = Gained(t, out Image gainedCoin);
         panel.placeLine = Place(t);
+        GhostLineWidget.Add(t);
         panel.coinFlight = Flight(t, gainedCoin, total, totalCounter);
         return root;
     }

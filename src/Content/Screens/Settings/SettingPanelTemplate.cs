@@ -3,6 +3,7 @@ using GadgetRun.Content.Shell;
 using GadgetRun.Engine.Rendering;
 using GadgetRun.Engine.UI;
 using GadgetRun.Foundation;
+using GadgetRun.Level.Ghost;
 using GadgetRun.Screens.Settings;
 using GadgetRun.Shell;
 using GadgetRun.UI;
@@ -35,6 +36,7 @@ internal static class SettingPanelTemplate
         panel.soundPanelToggle = SwitchRow(card, "Sound", "set_sound", "Sound", ref y);
         panel.vibrationToggle = SwitchRow(card, "Vibration", "set_vibration", "Vibration", ref y);
         panel.reducedMotionToggle = SwitchRow(card, "ReducedMotion", "set_reduced_motion", "Reduced motion", ref y);
+        GhostSwitch.Attach(SwitchRow(card, "Ghosts", "settings_ghosts", "Ghost", ref y));
 
         y -= 10f;
         ShellWidgets.Label("LanguageLabel", card, new Vector2(840, 80), "Language", 54, ShellArt.Ink, TextAnchor.MiddleLeft, "set_language")

@@ -1,6 +1,7 @@
 using GadgetRun.Battle;
 using GadgetRun.Foundation;
 using GadgetRun.Level.Assembly;
+using GadgetRun.Level.Ghost;
 using GadgetRun.Screens.Hud;
 using GadgetRun.Screens.Result;
 using GadgetRun.Shell;
@@ -41,6 +42,7 @@ public class MBattleSceneController : BattleSceneController
                 c?.InitBattle(data, c.MPlayerId, config);
             }
             RunnerUpgrades.Apply(c?.me, m_MGameUser);
+            GhostRace.Attach(c);
         }
         catch (Exception e)
         {
