@@ -28,6 +28,7 @@ public static class Program
             return 2;
         }
         if (o.checkLevels is not null) return CheckLevels(o.checkLevels);
+        if (o.levelSchema is not null) return WriteLevelSchema(o.levelSchema);
         if (o.abilityTour is not null && o.headless)
         {
             Console.Error.WriteLine("GadgetRun: --ability-tour saves pictures and needs a window; run it without --headless (under xvfb-run on a server).");
@@ -221,6 +222,22 @@ public static class Program
         if (run is null) return 0;
         if (!run.finished) Console.WriteLine("level did not end: no result within the frames allowed");
         return run.ExitCode();
+    }
+
+    /// <summary>Writes the level format's schema from the checker's tables.</summary>
+    private static int WriteLevelSchema(string file)
+    {
+        try
+        {
+            File.WriteAllText(file, GadgetRun.Content.Level.LevelJsonSchema.Generate());
+            Console.WriteLine($"level schema written to {file}");
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"GadgetRun: the level schema could not be written to '{file}': {e.Message}");
+            return 1;
+        }
     }
 
     /// <summary>Checks level files: every error on a line of its own, exit 0 when all are sound and 1 otherwise.</summary>
