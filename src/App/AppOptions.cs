@@ -104,7 +104,8 @@ public sealed class AppOptions
           --replay FILE       play a recording of steering back and print the outcome
           --record FILE       write the run's steering to FILE when the level ends
           --seed N            seed of the level's chances for automatic and replayed runs (default 1)
-          --check-level FILE… check level files without a window: one line per error, exit 1 on any
+          --check-level FILE… check level files without a window: one line per error, exit 1 on any;
+                              warnings (what a sound level lacks outside its file) leave the exit code 0
           --level-schema FILE write the level format's JSON Schema (docs/level.schema.json) to FILE and quit
           --hud-preview       show the level HUD over a stretch of track (drag to leave the start prompt)
           --panel NAME        open a screen over the level once it is up: shop, settings, levels, controls

@@ -249,7 +249,7 @@ public static class Program
         {
             using var ctx = new EngineContext(new EngineOptions { dataDirectory = scratch, logToConsole = false, logToFile = false, headless = true });
             ContentRegistry.RegisterAll(ctx);
-            return CheckLevels(files, ctx.Resources.Contains);
+            return CheckLevels(files, ctx);
         }
         finally
         {
@@ -257,15 +257,22 @@ public static class Program
         }
     }
 
-    private static int CheckLevels(IReadOnlyList<string> files, Func<string, bool> templateKnown)
+    /// <summary>Warnings (what the level needs outside its file to play as its number) print before "ok" and leave the exit code 0.</summary>
+    private static int CheckLevels(IReadOnlyList<string> files, EngineContext ctx)
     {
         bool bad = false;
         foreach (string f in files)
         {
-            GadgetRun.Content.Level.LevelDefinition? def = GadgetRun.Content.Level.LevelChecker.CheckFile(f, out IReadOnlyList<string> errors, templateKnown);
+            GadgetRun.Content.Level.LevelDefinition? def = GadgetRun.Content.Level.LevelChecker.CheckFile(f, out IReadOnlyList<string> errors, ctx.Resources.Contains);
             foreach (string e in errors) Console.WriteLine(e);
-            if (def is null) bad = true;
-            else Console.WriteLine($"{Path.GetFileName(f)}: ok");
+            if (def is null)
+            {
+                bad = true;
+                continue;
+            }
+            int number = GadgetRun.Content.Level.LevelCatalog.NumberOf(Path.GetFileName(f)) ?? def.level;
+            foreach (string w in GadgetRun.Content.Level.LevelSetupCheck.Warnings(ctx, def, number)) Console.WriteLine(w);
+            Console.WriteLine($"{Path.GetFileName(f)}: ok");
         }
         return bad ? 1 : 0;
     }

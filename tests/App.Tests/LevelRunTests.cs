@@ -71,6 +71,23 @@ public class LevelRunTests
         Assert.NotEmpty(files);
         (int code, string output) = Run(new[] { "--check-level" }.Concat(files).ToArray());
         Assert.True(code == 0, output);
+        // Each shipped level is reached by loopMaxLevel and has its record and its rivals' steering file.
+        Assert.DoesNotContain("warning", output);
+    }
+
+    [Fact]
+    public void A_new_level_past_the_configuration_is_sound_but_warned_about()
+    {
+        string path = Path.Combine(Directory.CreateTempSubdirectory("gr-check").FullName, "level13.json");
+        File.WriteAllText(path, File.ReadAllText(ShippedLevel(6)));
+        (int code, string output) = Run("--check-level", path);
+        Assert.True(code == 0, output);
+        string[] lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Collection(lines,
+            l => Assert.StartsWith("level13.json: warning: level 13 lies above loopMaxLevel 12 (set in src/Content/Resources/Data/DataConfig.json", l),
+            l => Assert.StartsWith("level13.json: warning: the 'levels' list of src/Content/Resources/Data/DataConfig.json has 12 records, none for level 13", l),
+            l => Assert.StartsWith("level13.json: warning: no steering file src/Content/Resources/Data/AIDataFile13.json", l),
+            l => Assert.Equal("level13.json: ok", l.Trim()));
     }
 
     [Fact]
