@@ -123,6 +123,8 @@ public static class Program
                 }
                 var map = new GameObject("LevelMap");
                 EngineObject.DontDestroyOnLoad(map);
+                // The map draws the file itself; whether playing the number reaches it is another matter, told here.
+                foreach (string w in GadgetRun.Content.Level.LevelSetupCheck.Warnings(ctx, def, o.levelMap)) Console.WriteLine(w);
                 map.AddComponent<LevelMapView>().title = $"Level {o.levelMap}: {def.name}";
                 ctx.Scenes.LoadScene(string.Format(System.Globalization.CultureInfo.InvariantCulture, GadgetRun.Shell.Game.LevelSceneFormat, o.levelMap));
             }

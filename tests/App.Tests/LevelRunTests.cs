@@ -44,6 +44,23 @@ public class LevelRunTests
     }
 
     [Fact]
+    public void A_level_past_the_last_map_names_the_map_it_played()
+    {
+        string dir = Directory.CreateTempSubdirectory("gr-loop").FullName;
+        (int code, string output) = Run("--headless", "--level", "100", "--autoplay", "win", "--data-dir", dir);
+        Assert.True(code == 0, output);
+        Assert.Matches(@"(?m)^level 100 \(map [1-9][0-9]?, looped\): won after [0-9]+ frames, scale ", output);
+    }
+
+    [Theory]
+    [InlineData(5, 5, 12, "level 5")]
+    [InlineData(5, 0, 12, "level 5")]
+    [InlineData(13, 6, 12, "level 13 (map 6, looped)")]
+    [InlineData(5, 2, 12, "level 5 (map 2)")]
+    public void The_result_line_names_the_map_only_when_another_was_played(int level, int map, int loop, string expected) =>
+        Assert.Equal(expected, LevelRun.Played(level, map, loop));
+
+    [Fact]
     public void A_run_through_levels_plays_each_after_the_other_and_times_each_first_frame()
     {
         string dir = Directory.CreateTempSubdirectory("gr-through").FullName;
