@@ -20,7 +20,26 @@ fi
 
 args=(test GadgetRun.sln --nologo -v q "$@")
 if [ -z "${DISPLAY:-}" ] && command -v xvfb-run >/dev/null 2>&1; then
-  exec xvfb-run -a -s "-screen 0 1280x1024x24" dotnet "${args[@]}"
+  # Each test project gets a virtual display of its own: a window opened by one project's tests takes the
+  # focus from another's, and a game that loses the focus pauses, so a shared display can stall a window test.
+  dotnet build GadgetRun.sln --nologo -v q
+  logs=$(mktemp -d)
+  pids=()
+  projects=(tests/*/*.csproj)
+  for proj in "${projects[@]}"; do
+    name=$(basename "$proj" .csproj)
+    xvfb-run -a -s "-screen 0 1280x1024x24" dotnet test "$proj" --no-build --nologo -v q "$@" >"$logs/$name.log" 2>&1 &
+    pids+=($!)
+    # xvfb-run picks a free display by its lock file, which the server takes only once it has started.
+    sleep 2
+  done
+  status=0
+  for i in "${!pids[@]}"; do
+    wait "${pids[$i]}" || status=1
+    cat "$logs/$(basename "${projects[$i]}" .csproj).log"
+  done
+  rm -rf "$logs"
+  exit $status
 fi
 if [ -z "${DISPLAY:-}" ]; then
   echo "No display and no xvfb-run: window smoke tests will report that they cannot open a window." >&2

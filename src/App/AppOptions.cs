@@ -115,7 +115,8 @@ public sealed class AppOptions
           --lang CN|EN|TC     store this language as the player's choice before the game boots
           --ability-tour DIR [STAGE…]
                               play each part ability stage (or the ones named) in the window, save a picture
-                              of every ability and state in action in DIR, and exit
+                              of every ability and state in action in DIR, then of the level's responses to its
+                              events (size gates, hits, the runner hurt and dying, the end race), and exit
           --tour DIR          walk through every screen in a window by injected taps and drags and save a picture
                               of each in DIR (EN-03-hud.png ...); exits 0 when all were reached, 6 naming the first
                               that was not (profile in DIR/profile unless --data-dir)

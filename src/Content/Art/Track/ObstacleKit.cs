@@ -33,8 +33,8 @@ public static class ObstacleKit
     }
 
     /// <summary>
-    /// A burning fence: a grate of glowing coals with three layers of flickering flames, a halo and light thrown
-    /// on the track before it, licks of fire and embers rising; deadly volume, early trigger 2.75 ahead.
+    /// A burning fence: a grate of glowing coals with three layers of flickering flames, light thrown on the track
+    /// before it, licks of fire and embers rising; deadly volume, early trigger 2.75 ahead.
     /// </summary>
     public static GameObject FireWall()
     {
@@ -45,9 +45,8 @@ public static class ObstacleKit
             Shapes.Add(t, "Pillar", LowPoly.Box, Palette.FireBase, new(x, 1.25f, 0.5f), new(0.4f, 2.5f, 0.6f));
         var flames = new GameObject("Flames", t).transform;
         Shapes.Add(flames, "Coals", LowPoly.Box, Palette.Glow(Palette.FireDeep), new(0f, 0.27f, 0.5f), new(Width - 0.5f, 0.08f, 0.8f));
-        // Light thrown on the track and a halo behind the flames: what makes it read as burning from far off.
-        Shapes.Add(flames, "Glow", LowPoly.Box, Palette.GlowClear(Palette.Fire.WithAlpha(0.28f)), new(0f, 0.02f, -0.6f), new(Width - 0.2f, 0.02f, 2.2f));
-        Shapes.Add(flames, "Halo", LowPoly.Box, Palette.GlowClear(Palette.Fire.WithAlpha(0.22f)), new(0f, 1.35f, 0.75f), new(Width - 0.4f, 2.3f, 0.1f));
+        // Light thrown on the track before the flames, so it reads as burning from far off.
+        Shapes.Add(flames, "Glow", LowPoly.Box, Palette.GlowClear(Palette.Fire.WithAlpha(0.3f)), new(0f, 0.02f, -0.6f), new(Width - 0.2f, 0.02f, 2.2f));
         var flicker = flames.gameObject.AddComponent<FlameFlicker>();
         for (int i = 0; i < 8; i++)
         {
@@ -64,7 +63,7 @@ public static class ObstacleKit
         ParticleSystem p = fx.AddComponent<ParticleSystem>();
         p.shape = ParticleShape.Box;
         p.shapeBox = new Vector3(Width - 0.4f, 0.6f, 0.1f);
-        p.rateOverTime = 50f;
+        p.rateOverTime = 40f;
         p.startSpeedMin = 1.8f;
         p.startSpeedMax = 3.4f;
         p.startLifetimeMin = 0.5f;
@@ -76,7 +75,7 @@ public static class ObstacleKit
         p.colorOverLifeEnd = new Color(1f, 0.4f, 0.2f, 0f);
         p.sizeOverLifeEnd = 0.2f;
         p.additive = true;
-        p.maxParticles = 90;
+        p.maxParticles = 80;
         var embersGo = new GameObject("Embers", fx.transform);
         ParticleSystem e = embersGo.AddComponent<ParticleSystem>();
         e.shape = ParticleShape.Box;

@@ -100,6 +100,9 @@ internal static class BattleUITemplate
         Text text = HudWidgets.ShadowLabel(name, parent, new Vector2(240, 80), "", 60, color, TextAnchor.MiddleLeft);
         RectTransform rt = text.transform.parent!.GetComponent<RectTransform>()!;
         rt.At(new Vector2(0f, 1f), new Vector2(480, -90));
+        // A gate's number shows over the gate's own colour and the runner, so its shadow is darker than a label's.
+        foreach (Text t in rt.GetComponentsInChildren<Text>(true))
+            if (!ReferenceEquals(t, text)) t.color = ShellArt.Ink.WithAlpha(0.8f);
         HudToast toast = rt.gameObject.AddComponent<HudToast>();
         toast.text = text;
         toast.rise = 40f;

@@ -14,7 +14,7 @@ public sealed class SizeGateResponse : Component
 {
     /// <summary>Heights above the runner's feet, in runner sizes, of the burst and of the number.</summary>
     public const float BurstHeight = 1.1f;
-    public const float NumberHeight = 2.4f;
+    public const float NumberHeight = 3.2f;
     public const float SoundVolume = 0.8f;
     public const float BurstLife = 1.5f;
 
