@@ -24,7 +24,7 @@ namespace GadgetRun.App;
 /// Random input on whatever screen shows: taps (half of them on a button that is on screen), drags, key presses
 /// and holds, Escape, focus loss, window resizes and spells of no input (a run going on is then left to the automatic
 /// player), from one seed. After every event it checks that nothing was
-/// logged at error level, that the level HUD comes back within <see cref="StuckEvents"/> events, and that the save
+/// logged at error level, that the level HUD comes back within <see cref="StuckEvents"/> events (with its panel), and that the save
 /// and the settings files on disk read back whole.
 /// </summary>
 public sealed class Monkey
@@ -72,6 +72,10 @@ public sealed class Monkey
     private const int PlayFrames = 6000;
 
     private int m_Played;
+    private int m_Panelless;
+
+    /// <summary>Events the level HUD may stay on top without its panel while that panel is being built.</summary>
+    private const int PanellessEvents = 30;
 
     /// <summary>The last events sent, with the screen each left, printed when a check fails.</summary>
     private readonly Queue<string> m_Trail = new();
@@ -292,6 +296,12 @@ public sealed class Monkey
             if (m_FirstError is not null) Fail($"an ERROR line was logged, {m_FirstError}");
         string screen = OnScreen();
         m_Screens[screen] = m_Screens.GetValueOrDefault(screen) + 1;
+        // The HUD builds its panel a few frames after it comes on top; one that stays without is a dead screen.
+        bool panelless = EngineObject.FindObjectOfType<MBattleSceneController>()?.battleSceneNav.GetPeek() is MBattleUIViewController hud
+                         && !EngineObject.Exists(hud.panel) && !LoadingSceneController.switching;
+        m_Panelless = panelless ? m_Panelless + 1 : 0;
+        if (m_Panelless > PanellessEvents)
+            Fail($"the level HUD screen has been on top without its panel for {PanellessEvents} events: nothing on screen answers a drag or a key");
         if (AtHome()) m_SinceHome = 0;
         else if (++m_SinceHome > StuckEvents) Fail($"stuck: {StuckEvents} events without the level HUD, on {screen} ({Census()})");
         m_LongestAway = Math.Max(m_LongestAway, m_SinceHome);

@@ -59,7 +59,9 @@ public class ControlsViewController : ViewController
 
     public void GoBack()
     {
-        if (parentNav is not { } nav) return;
+        // Only the screen on top goes back: a press on the help's button while its panel fades out, after the way
+        // back was taken, would otherwise reopen the settings over the HUD and delete the HUD beneath.
+        if (parentNav is not { } nav || !ReferenceEquals(nav.GetPeek(), this)) return;
         if (fromSettings) nav.LoadDisplay<GameSettingViewController>(null, true);
         else nav.LoadDisplay<MBattleUIViewController>();
     }

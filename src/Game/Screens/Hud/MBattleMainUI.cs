@@ -135,6 +135,8 @@ public class MBattleMainUI : BattleMainUI, IMBattleController, IGateNumberView
 
     public void OnClickShop()
     {
+        // While the next level loads, the shop would take the place of a HUD that is about to go.
+        if (LoadingSceneController.switching) return;
         GameDebug.LogInfo("show shop");
         MBattleSceneController? scene = GetComponentInParent<MBattleSceneController>(true);
         if (scene is not null) SkinsListViewController.Open(scene);
