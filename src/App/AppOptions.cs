@@ -47,6 +47,9 @@ public sealed class AppOptions
     public int seed = 1;
     public List<string>? checkLevels;
 
+    /// <summary>Writes the level format's JSON Schema to this file and quits.</summary>
+    public string? levelSchema;
+
     /// <summary>A screen to open over the level once it is up: shop, settings, levels or controls.</summary>
     public string? panel;
 
@@ -106,7 +109,9 @@ public sealed class AppOptions
           --ghost FILE        race this kept run (a ghosts/levelN.json file) as the ghost, also in automatic runs,
                               replays and tours, which otherwise race none
           --seed N            seed of the level's chances for automatic and replayed runs (default 1)
-          --check-level FILE… check level files without a window: one line per error, exit 1 on any
+          --check-level FILE… check level files without a window: one line per error, exit 1 on any;
+                              warnings (what a sound level lacks outside its file) leave the exit code 0
+          --level-schema FILE write the level format's JSON Schema (docs/level.schema.json) to FILE and quit
           --hud-preview       show the level HUD over a stretch of track (drag to leave the start prompt)
           --panel NAME        open a screen over the level once it is up: shop, settings, levels, controls
                               (levels:N shows N maps instead of the configuration's number)
@@ -249,6 +254,9 @@ public sealed class AppOptions
                         if (int.TryParse(sd, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n)) o.seed = n;
                         else o.error = $"--seed wants a whole number, not '{sd}'";
                     }
+                    break;
+                case "--level-schema":
+                    if (Next() is { } schema) o.levelSchema = schema;
                     break;
                 case "--check-level":
                     o.checkLevels = new List<string>();

@@ -89,8 +89,8 @@ public sealed class LevelRun : IDisposable
         int frames = c?.frameCount ?? 0;
         float scale = c?.me?.curScale ?? 0f;
         float coins = MGame.instance?.MUser?.coin ?? 0f;
-        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "level {0}: {1} after {2} frames, scale {3:0.00}, coins {4:0}",
-            result.level, result.win ? "won" : "lost", frames, scale, coins));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0}: {1} after {2} frames, scale {3:0.00}, coins {4:0}",
+            Played(result.level, result.mapId, MGame.instance?.MBattleDataConfig?.loopMaxLevel ?? 4), result.win ? "won" : "lost", frames, scale, coins));
         if (m_Recorder is not null && m_Options.record is not null)
         {
             SteeringRecording r = m_Recorder.recording;
@@ -143,6 +143,17 @@ public sealed class LevelRun : IDisposable
         BootWarmup? w = BootWarmup.Of(ctx);
         string built = w is null ? "no warm-up" : string.Format(CultureInfo.InvariantCulture, "{0} of {1} templates built ahead", w.built, w.total);
         return string.Format(CultureInfo.InvariantCulture, "; boot before it {0:F0} ms, {1}", bootMs, built);
+    }
+
+    /// <summary>
+    /// "level 13", or "level 13 (map 6, looped)" when another map was played, so a run past the last map
+    /// cannot pass for a test of a new level file.
+    /// </summary>
+    public static string Played(int level, int mapId, int loopMaxLevel)
+    {
+        string name = "level " + level.ToString(CultureInfo.InvariantCulture);
+        if (mapId <= 0 || mapId == level) return name;
+        return string.Format(CultureInfo.InvariantCulture, "{0} (map {1}{2})", name, mapId, level > loopMaxLevel ? ", looped" : "");
     }
 
     private bool AsAsked(bool win) => m_Options.autoplay is null or "random" || win == (m_Options.autoplay == "win");

@@ -28,6 +28,7 @@ public static class Program
             return 2;
         }
         if (o.checkLevels is not null) return CheckLevels(o.checkLevels);
+        if (o.levelSchema is not null) return WriteLevelSchema(o.levelSchema);
         if (o.abilityTour is not null && o.headless)
         {
             Console.Error.WriteLine("GadgetRun: --ability-tour saves pictures and needs a window; run it without --headless (under xvfb-run on a server).");
@@ -122,6 +123,8 @@ public static class Program
                 }
                 var map = new GameObject("LevelMap");
                 EngineObject.DontDestroyOnLoad(map);
+                // The map draws the file itself; whether playing the number reaches it is another matter, told here.
+                foreach (string w in GadgetRun.Content.Level.LevelSetupCheck.Warnings(ctx, def, o.levelMap)) Console.WriteLine(w);
                 map.AddComponent<LevelMapView>().title = $"Level {o.levelMap}: {def.name}";
                 ctx.Scenes.LoadScene(string.Format(System.Globalization.CultureInfo.InvariantCulture, GadgetRun.Shell.Game.LevelSceneFormat, o.levelMap));
             }
@@ -228,6 +231,22 @@ public static class Program
         return run.ExitCode();
     }
 
+    /// <summary>Writes the level format's schema from the checker's tables.</summary>
+    private static int WriteLevelSchema(string file)
+    {
+        try
+        {
+            File.WriteAllText(file, GadgetRun.Content.Level.LevelJsonSchema.Generate());
+            Console.WriteLine($"level schema written to {file}");
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"GadgetRun: the level schema could not be written to '{file}': {e.Message}");
+            return 1;
+        }
+    }
+
     /// <summary>Checks level files: every error on a line of its own, exit 0 when all are sound and 1 otherwise.</summary>
     private static int CheckLevels(IReadOnlyList<string> files)
     {
@@ -237,7 +256,7 @@ public static class Program
         {
             using var ctx = new EngineContext(new EngineOptions { dataDirectory = scratch, logToConsole = false, logToFile = false, headless = true });
             ContentRegistry.RegisterAll(ctx);
-            return CheckLevels(files, ctx.Resources.Contains);
+            return CheckLevels(files, ctx);
         }
         finally
         {
@@ -245,15 +264,22 @@ public static class Program
         }
     }
 
-    private static int CheckLevels(IReadOnlyList<string> files, Func<string, bool> templateKnown)
+    /// <summary>Warnings (what the level needs outside its file to play as its number) print before "ok" and leave the exit code 0.</summary>
+    private static int CheckLevels(IReadOnlyList<string> files, EngineContext ctx)
     {
         bool bad = false;
         foreach (string f in files)
         {
-            GadgetRun.Content.Level.LevelDefinition? def = GadgetRun.Content.Level.LevelChecker.CheckFile(f, out IReadOnlyList<string> errors, templateKnown);
+            GadgetRun.Content.Level.LevelDefinition? def = GadgetRun.Content.Level.LevelChecker.CheckFile(f, out IReadOnlyList<string> errors, ctx.Resources.Contains);
             foreach (string e in errors) Console.WriteLine(e);
-            if (def is null) bad = true;
-            else Console.WriteLine($"{Path.GetFileName(f)}: ok");
+            if (def is null)
+            {
+                bad = true;
+                continue;
+            }
+            int number = GadgetRun.Content.Level.LevelCatalog.NumberOf(Path.GetFileName(f)) ?? def.level;
+            foreach (string w in GadgetRun.Content.Level.LevelSetupCheck.Warnings(ctx, def, number)) Console.WriteLine(w);
+            Console.WriteLine($"{Path.GetFileName(f)}: ok");
         }
         return bad ? 1 : 0;
     }

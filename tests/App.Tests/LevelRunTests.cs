@@ -44,6 +44,23 @@ public class LevelRunTests
     }
 
     [Fact]
+    public void A_level_past_the_last_map_names_the_map_it_played()
+    {
+        string dir = Directory.CreateTempSubdirectory("gr-loop").FullName;
+        (int code, string output) = Run("--headless", "--level", "100", "--autoplay", "win", "--data-dir", dir);
+        Assert.True(code == 0, output);
+        Assert.Matches(@"(?m)^level 100 \(map [1-9][0-9]?, looped\): won after [0-9]+ frames, scale ", output);
+    }
+
+    [Theory]
+    [InlineData(5, 5, 12, "level 5")]
+    [InlineData(5, 0, 12, "level 5")]
+    [InlineData(13, 6, 12, "level 13 (map 6, looped)")]
+    [InlineData(5, 2, 12, "level 5 (map 2)")]
+    public void The_result_line_names_the_map_only_when_another_was_played(int level, int map, int loop, string expected) =>
+        Assert.Equal(expected, LevelRun.Played(level, map, loop));
+
+    [Fact]
     public void A_run_through_levels_plays_each_after_the_other_and_times_each_first_frame()
     {
         string dir = Directory.CreateTempSubdirectory("gr-through").FullName;
@@ -71,6 +88,23 @@ public class LevelRunTests
         Assert.NotEmpty(files);
         (int code, string output) = Run(new[] { "--check-level" }.Concat(files).ToArray());
         Assert.True(code == 0, output);
+        // Each shipped level is reached by loopMaxLevel and has its record and its rivals' steering file.
+        Assert.DoesNotContain("warning", output);
+    }
+
+    [Fact]
+    public void A_new_level_past_the_configuration_is_sound_but_warned_about()
+    {
+        string path = Path.Combine(Directory.CreateTempSubdirectory("gr-check").FullName, "level13.json");
+        File.WriteAllText(path, File.ReadAllText(ShippedLevel(6)));
+        (int code, string output) = Run("--check-level", path);
+        Assert.True(code == 0, output);
+        string[] lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Collection(lines,
+            l => Assert.StartsWith("level13.json: warning: level 13 lies above loopMaxLevel 12 (set in src/Content/Resources/Data/DataConfig.json", l),
+            l => Assert.StartsWith("level13.json: warning: the 'levels' list of src/Content/Resources/Data/DataConfig.json has 12 records, none for level 13", l),
+            l => Assert.StartsWith("level13.json: warning: no steering file src/Content/Resources/Data/AIDataFile13.json", l),
+            l => Assert.Equal("level13.json: ok", l.Trim()));
     }
 
     [Fact]

@@ -25,14 +25,20 @@ public static partial class LevelCatalog
     [GeneratedRegex(@"^level(\d+)\.json$", RegexOptions.IgnoreCase)]
     private static partial Regex LevelFileName();
 
+    /// <summary>The level number a file name gives (level13.json: 13), or null for another name.</summary>
+    public static int? NumberOf(string fileName)
+    {
+        Match m = LevelFileName().Match(fileName);
+        return m.Success && int.TryParse(m.Groups[1].Value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) ? n : null;
+    }
+
     /// <summary>The level files of a folder by their number, in order.</summary>
     public static IEnumerable<(int number, string path)> FindFiles(string folder)
     {
         if (!Directory.Exists(folder)) yield break;
         foreach (string path in Directory.GetFiles(folder, "*.json").OrderBy(p => p, StringComparer.Ordinal))
         {
-            Match m = LevelFileName().Match(Path.GetFileName(path));
-            if (m.Success && int.TryParse(m.Groups[1].Value, NumberStyles.None, CultureInfo.InvariantCulture, out int n)) yield return (n, path);
+            if (NumberOf(Path.GetFileName(path)) is int n) yield return (n, path);
         }
     }
 

@@ -30,12 +30,20 @@ public sealed class LevelChecker
     /// <summary>The most the level number takes off a rival's speed once the level runs (level 1 without a drill).</summary>
     public const float MaxRivalSlowDown = 0.8f;
 
-    private static readonly string[] s_TopKeys = { "level", "name", "track", "objects", "runners", "camera", "end", "scenery" };
-    private static readonly string[] s_SegmentKeys = { "kind", "length", "holeFrom", "holeTo", "slowDownRate", "direction" };
-    private static readonly string[] s_RunnerKeys = { "id", "speed", "skin", "head", "body", "leftArm", "rightArm", "legs" };
-    private static readonly string[] s_CameraKeys = { "position", "pitch", "tall", "end", "skin", "fov" };
-    private static readonly string[] s_PoseKeys = { "position", "pitch" };
-    private static readonly string[] s_EndKeys = { "finish", "totalPlayerCount" };
+    private static readonly string[] s_TopKeys = Names(LevelFormat.FileFields);
+    private static readonly string[] s_SegmentKeys = Names(LevelFormat.StretchFields);
+    private static readonly string[] s_RunnerKeys = Names(LevelFormat.RunnerFields);
+    private static readonly string[] s_CameraKeys = Names(LevelFormat.CameraFields);
+    private static readonly string[] s_PoseKeys = Names(LevelFormat.PoseFields);
+    private static readonly string[] s_EndKeys = Names(LevelFormat.EndFields);
+
+    private static string[] Names(IReadOnlyList<LevelField> fields) => fields.Select(f => f.name).ToArray();
+
+    private static LevelField Top(string name) => LevelFormat.Field(LevelFormat.FileFields, name);
+
+    private static LevelField Seg(string name) => LevelFormat.Field(LevelFormat.StretchFields, name);
+
+    private static LevelField Rn(string name) => LevelFormat.Field(LevelFormat.RunnerFields, name);
 
     private readonly string m_File;
     private readonly List<string> m_Errors = new();
@@ -114,7 +122,8 @@ public sealed class LevelChecker
             if (!Engine.Storage.JsonTextCheck.NamesAreText(root, at => Error(at, "a field name that is not valid Unicode text (a lone surrogate such as \\ud800)")))
                 return null;
             Unknown(root, s_TopKeys, "");
-            int level = Int(root, "level", "", 1, 10000, null) ?? 0;
+            int level = Int(root, Top("level"), "") ?? 0;
+            Str(root, LevelFormat.SchemaKey, "", "");
             string name = Str(root, "name", "", "") ?? "";
             List<TrackSegment> track = Track(root);
             List<RunnerDef> runners = Runners(root, track.Count == 0 ? 0f : track[^1].z1);
@@ -212,7 +221,7 @@ public sealed class LevelChecker
                 fixedPiece = (TrackSegment.TurnType(1), TrackSegment.TurnLength);
             }
             if (piece && seg.TryGetProperty("length", out _)) Error(where, $"length is fixed for a {kind} stretch ({F(fixedPiece.length)})");
-            float length = piece ? fixedPiece.length : Float(seg, "length", where, 1, 500, kind == TrackSegment.Pit ? 4 : null) ?? 10f;
+            float length = piece ? fixedPiece.length : Float(seg, Seg("length"), where, kind == TrackSegment.Pit ? 4 : null) ?? 10f;
             int turn = 0;
             if (kind == TrackSegment.Turn)
             {
@@ -229,13 +238,13 @@ public sealed class LevelChecker
             }
             else if (seg.TryGetProperty("direction", out _)) Error(where, "direction belongs to a turn only");
             float slow = 0.4f;
-            if (kind == TrackSegment.Bridge) slow = Float(seg, "slowDownRate", where, 0, 1, 0.4) ?? 0.4f;
+            if (kind == TrackSegment.Bridge) slow = Float(seg, Seg("slowDownRate"), where) ?? 0.4f;
             else if (seg.TryGetProperty("slowDownRate", out _)) Error(where, "slowDownRate belongs to a bridge only");
             float from = 0f, to = 0f;
             if (kind == TrackSegment.Pit)
             {
-                from = Float(seg, "holeFrom", where, -TrackHalfWidth, TrackHalfWidth, -TrackHalfWidth) ?? 0f;
-                to = Float(seg, "holeTo", where, -TrackHalfWidth, TrackHalfWidth, TrackHalfWidth) ?? 0f;
+                from = Float(seg, Seg("holeFrom"), where) ?? 0f;
+                to = Float(seg, Seg("holeTo"), where) ?? 0f;
                 if (to <= from) Error(where, $"holeTo {F(to)} must be greater than holeFrom {F(from)}");
             }
             else if (seg.TryGetProperty("holeFrom", out _) || seg.TryGetProperty("holeTo", out _))
@@ -270,10 +279,10 @@ public sealed class LevelChecker
                 continue;
             }
             Unknown(r, s_RunnerKeys, where);
-            int id = Int(r, "id", where, 1, 3, null) ?? 0;
-            float speed = Float(r, "speed", where, 0.5, 10, 3) ?? 3f;
-            int skin = Int(r, "skin", where, 1, 6, 1) ?? 1;
-            int Part(string n) => Int(r, n, where, 0, 17, 0) ?? 0;
+            int id = Int(r, Rn("id"), where) ?? 0;
+            float speed = Float(r, Rn("speed"), where) ?? 3f;
+            int skin = Int(r, Rn("skin"), where) ?? 1;
+            int Part(string n) => Int(r, Rn(n), where) ?? 0;
             var def = new RunnerDef(id, speed, skin, Part("head"), Part("body"), Part("leftArm"), Part("rightArm"), Part("legs"));
             if (list.Any(x => x.id == id)) Error(where, $"id {id} is used twice");
             Pace(where, id, speed, trackLength);
@@ -307,8 +316,8 @@ public sealed class LevelChecker
             return d;
         }
         Unknown(cam, s_CameraKeys, where);
-        var normal = new CameraPose(Vec(cam, "position", where) ?? d.normal.position, Float(cam, "pitch", where, -10, 89, d.normal.pitch) ?? d.normal.pitch);
-        return new CameraDef(normal, Vec(cam, "tall", where) ?? d.tall, Pose(cam, "end", d.end), Pose(cam, "skin", d.skin), Float(cam, "fov", where, 20, 100, d.fov) ?? d.fov);
+        var normal = new CameraPose(Vec(cam, "position", where) ?? d.normal.position, Float(cam, LevelFormat.Field(LevelFormat.CameraFields, "pitch"), where, d.normal.pitch) ?? d.normal.pitch);
+        return new CameraDef(normal, Vec(cam, "tall", where) ?? d.tall, Pose(cam, "end", d.end), Pose(cam, "skin", d.skin), Float(cam, LevelFormat.Field(LevelFormat.CameraFields, "fov"), where, d.fov) ?? d.fov);
     }
 
     private CameraPose Pose(JsonElement cam, string name, CameraPose def)
@@ -321,7 +330,7 @@ public sealed class LevelChecker
             return def;
         }
         Unknown(p, s_PoseKeys, where);
-        return new CameraPose(Vec(p, "position", where) ?? def.position, Float(p, "pitch", where, -10, 89, def.pitch) ?? def.pitch);
+        return new CameraPose(Vec(p, "position", where) ?? def.position, Float(p, LevelFormat.Field(LevelFormat.PoseFields, "pitch"), where, def.pitch) ?? def.pitch);
     }
 
     private EndDef End(JsonElement root)
@@ -335,7 +344,7 @@ public sealed class LevelChecker
         Unknown(end, s_EndKeys, where);
         string finish = Str(end, "finish", where, EndDef.Result) ?? EndDef.Result;
         if (finish != EndDef.Result && finish != EndDef.Win) Error(where, $"finish '{finish}' is not a kind of finish (result, win)");
-        int count = Int(end, "totalPlayerCount", where, 1, 3, 2) ?? 2;
+        int count = Int(end, LevelFormat.Field(LevelFormat.EndFields, "totalPlayerCount"), where) ?? 2;
         return new EndDef(finish, count);
     }
 
@@ -379,11 +388,11 @@ public sealed class LevelChecker
                 continue;
             }
             Unknown(o, LevelSchema.CommonFields.Select(f => f.name).Concat(type.fields.Select(f => f.name)), where);
-            float x = Float(o, "x", where, -20, 20, 0) ?? 0f;
-            float y = Float(o, "y", where, -10, 30, 0) ?? 0f;
-            float z = Float(o, "z", where, -10, 2000, null) ?? 0f;
-            float yaw = Float(o, "yaw", where, -360, 360, 0) ?? 0f;
-            float scale = Float(o, "scale", where, 0.1, 10, 1) ?? 1f;
+            float x = Float(o, Common("x"), where) ?? 0f;
+            float y = Float(o, Common("y"), where) ?? 0f;
+            float z = Float(o, Common("z"), where) ?? 0f;
+            float yaw = Float(o, Common("yaw"), where) ?? 0f;
+            float scale = Float(o, Common("scale"), where) ?? 1f;
             string template = Str(o, "template", where, "") is { Length: > 0 } t ? t : type.template;
             if (m_TemplateKnown is not null && !m_TemplateKnown(template))
                 Error(where, $"template '{Clip(template)}' is not a known template");
@@ -463,6 +472,14 @@ public sealed class LevelChecker
         _ => Str(o, f.name, where, (string?)f.defaultValue),
     };
 
+    private static LevelField Common(string name) => LevelFormat.Field(LevelSchema.CommonFields, name);
+
+    private int? Int(JsonElement o, LevelField f, string where) => Int(o, f.name, where, (int)f.min, (int)f.max, (int?)f.defaultValue);
+
+    private float? Float(JsonElement o, LevelField f, string where) => Float(o, f, where, f.defaultValue is null ? null : Convert.ToDouble(f.defaultValue, CultureInfo.InvariantCulture));
+
+    private float? Float(JsonElement o, LevelField f, string where, double? def) => Float(o, f.name, where, f.min, f.max, def);
+
     private int? Int(JsonElement o, string name, string where, int min, int max, int? def)
     {
         if (!o.TryGetProperty(name, out JsonElement e)) return Missing(name, where, def);
@@ -536,9 +553,9 @@ public sealed class LevelChecker
         if (e.ValueKind == JsonValueKind.Array && e.GetArrayLength() == 3 && e.EnumerateArray().All(v => v.ValueKind == JsonValueKind.Number))
         {
             float[] v = e.EnumerateArray().Select(x => (float)x.GetDouble()).ToArray();
-            if (v.All(float.IsFinite) && v.All(c => MathF.Abs(c) <= 100f)) return new Vector3(v[0], v[1], v[2]);
+            if (v.All(float.IsFinite) && v.All(c => MathF.Abs(c) <= LevelFormat.VectorLimit)) return new Vector3(v[0], v[1], v[2]);
         }
-        Error(where, $"{name} must be three numbers [x, y, z] within -100 to 100, not {Shown(e)}");
+        Error(where, $"{name} must be three numbers [x, y, z] within {F(-LevelFormat.VectorLimit)} to {F(LevelFormat.VectorLimit)}, not {Shown(e)}");
         return null;
     }
 
