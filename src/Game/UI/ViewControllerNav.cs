@@ -161,7 +161,8 @@ public class ViewControllerNav : Component
 
     private void WillLoad(ViewController dc, ViewController? prePeek)
     {
-        if (dc.deletePreView && prePeek is not null)
+        // A screen loaded again before this deferred step ran is back on top and must not be hidden by the older load.
+        if (dc.deletePreView && prePeek is not null && !ReferenceEquals(prePeek, GetPeek()))
         {
             Guard(prePeek.WillHideView, "WillHideView");
             Guard(() => OnDisplayClose?.Invoke(prePeek), "OnDisplayClose");
