@@ -219,7 +219,7 @@ public class PanelCommon : Component
     }
 
     // Fades follow game time, which stands still in a paused run: a panel shown or hidden then switches at once.
-    private static float FadeTime(float time) => Time.timeScale > 0f ? time : 0f;
+    protected static float FadeTime(float time) => Time.timeScale > 0f ? time : 0f;
 
     public virtual void OnShowAnimEnd() => showAnimEnded = true;
 

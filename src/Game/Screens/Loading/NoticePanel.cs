@@ -117,12 +117,20 @@ public class NoticePanel : PanelCommon
         m_WidgetsParent?.SetActive(true);
         m_BlackBG?.SetActive(true);
         tools.curve = showAnimCurve;
-        tools.UIAlpha(rectTransform, m_ImgAlphas, m_TextAlphas, m_RawImgAlphas, m_TmptxtAlphas, showAnimTime, OnShowAnimEnd,
+        tools.UIAlpha(rectTransform, m_ImgAlphas, m_TextAlphas, m_RawImgAlphas, m_TmptxtAlphas, FadeTime(showAnimTime), OnShowAnimEnd,
             ZUIAnimTools.EaseType.Curve);
         if (m_WidgetsParent is not null)
         {
-            scaler.SetCurve(largenCurve);
-            scaler.ScaleTo(m_WidgetsParent.transform, Vector3.One, showAnimTime, null);
+            // A scale tween follows game time, so over a paused run the box would never grow and its buttons could not be hit.
+            if (FadeTime(showAnimTime) <= 0f)
+            {
+                m_WidgetsParent.transform.localScale = Vector3.One;
+            }
+            else
+            {
+                scaler.SetCurve(largenCurve);
+                scaler.ScaleTo(m_WidgetsParent.transform, Vector3.One, showAnimTime, null);
+            }
         }
         m_StopFadeOut = true;
         AudioController.instance.PlayUISound(Audio.ui_scale, 1f);
@@ -140,8 +148,16 @@ public class NoticePanel : PanelCommon
         m_IsShowingMsg = false;
         if (m_WidgetsParent is not null)
         {
-            scaler.SetCurve(smallenCurve);
-            scaler.ScaleTo(m_WidgetsParent.transform, Vector3.Zero, hideAnimTime, OnHideScaleEnd);
+            if (FadeTime(hideAnimTime) <= 0f)
+            {
+                m_WidgetsParent.transform.localScale = Vector3.Zero;
+                OnHideScaleEnd();
+            }
+            else
+            {
+                scaler.SetCurve(smallenCurve);
+                scaler.ScaleTo(m_WidgetsParent.transform, Vector3.Zero, hideAnimTime, OnHideScaleEnd);
+            }
         }
         tools.DoActionDelay.AddDelayAction(HideSoundDelay, () => AudioController.instance.PlayUISound(Audio.ui_scale_disappear, 1f));
     }
