@@ -134,8 +134,8 @@ public sealed class LevelRun : IDisposable
         m_TimedScene = active;
         double sinceStart = System.Diagnostics.Stopwatch.GetElapsedTime(m_Boot).TotalMilliseconds;
         // Resident memory is read right after the level's first frame, so after the collection at the level change.
-        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "level {0}: first frame {1:F1} ms (scene built, collection and first frame in one engine frame), resident {2:F1} MB{3}",
-            m_Level, frameMs, Environment.WorkingSet / 1048576.0, firstLevel ? BootNote(ctx, sinceStart - frameMs) : ""));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "level {0}: first frame {1:F1} ms (scene built, collection and first frame in one engine frame; the build {5:F1} ms, the collection {4:F1} ms), resident {2:F1} MB{3}",
+            m_Level, frameMs, Environment.WorkingSet / 1048576.0, firstLevel ? BootNote(ctx, sinceStart - frameMs) : "", ctx.Scenes.lastCollectMs, ctx.Scenes.lastBuildMs));
     }
 
     private static string BootNote(EngineContext ctx, double bootMs)
