@@ -142,7 +142,9 @@ public sealed class LevelRun : IDisposable
     {
         BootWarmup? w = BootWarmup.Of(ctx);
         string built = w is null ? "no warm-up" : string.Format(CultureInfo.InvariantCulture, "{0} of {1} templates built ahead", w.built, w.total);
-        return string.Format(CultureInfo.InvariantCulture, "; boot before it {0:F0} ms, {1}", bootMs, built);
+        // The runtime's own start comes before this class exists, so the process's start time gives the whole wait.
+        double sinceProcessStart = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        return string.Format(CultureInfo.InvariantCulture, "; boot before it {0:F0} ms, {1}; the level's first frame ended {2:F0} ms after the process started", bootMs, built, sinceProcessStart);
     }
 
     /// <summary>
