@@ -134,15 +134,17 @@ public sealed class LevelRun : IDisposable
         m_TimedScene = active;
         double sinceStart = System.Diagnostics.Stopwatch.GetElapsedTime(m_Boot).TotalMilliseconds;
         // Resident memory is read right after the level's first frame, so after the collection at the level change.
-        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "level {0}: first frame {1:F1} ms (scene built, collection and first frame in one engine frame), resident {2:F1} MB{3}",
-            m_Level, frameMs, Environment.WorkingSet / 1048576.0, firstLevel ? BootNote(ctx, sinceStart - frameMs) : ""));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "level {0}: first frame {1:F1} ms (scene built, collection and first frame in one engine frame; the build {5:F1} ms, the collection {4:F1} ms), resident {2:F1} MB{3}",
+            m_Level, frameMs, Environment.WorkingSet / 1048576.0, firstLevel ? BootNote(ctx, sinceStart - frameMs) : "", ctx.Scenes.lastCollectMs, ctx.Scenes.lastBuildMs));
     }
 
     private static string BootNote(EngineContext ctx, double bootMs)
     {
         BootWarmup? w = BootWarmup.Of(ctx);
         string built = w is null ? "no warm-up" : string.Format(CultureInfo.InvariantCulture, "{0} of {1} templates built ahead", w.built, w.total);
-        return string.Format(CultureInfo.InvariantCulture, "; boot before it {0:F0} ms, {1}", bootMs, built);
+        // The runtime's own start comes before this class exists, so the process's start time gives the whole wait.
+        double sinceProcessStart = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        return string.Format(CultureInfo.InvariantCulture, "; boot before it {0:F0} ms, {1}; the level's first frame ended {2:F0} ms after the process started", bootMs, built, sinceProcessStart);
     }
 
     /// <summary>

@@ -56,6 +56,8 @@ public static class ShippedResources
         "Scene/Battle/SceneSound/sound_stretch",
         "Scene/Battle/SceneSound/sound_stretch_end",
         "Scene/Battle/SceneSound/sound_win",
+        "Shared/UI/Sound/sound_bonus_reward",
+        "Shared/UI/Sound/sound_bonus_tick",
         "Shared/UI/Sound/sound_click_ui",
         "Shared/UI/Sound/sound_coin",
         "Shared/UI/Sound/sound_haptic",

@@ -17,6 +17,8 @@ internal sealed class FrameTimer
 
     private static readonly string[] s_Names = { "engine", "gather", "draw", "present" };
     private readonly double[] m_Totals = new double[Phases];
+    private readonly double[] m_ThisFrame = new double[Phases];
+    private readonly double[] m_Longest = new double[Phases];
     private long m_FrameStart;
     private long m_Last;
     private long m_FirstCounted;
@@ -40,12 +42,15 @@ internal sealed class FrameTimer
         m_FrameStart = Stopwatch.GetTimestamp();
         m_Last = m_FrameStart;
         m_AllocStart = GC.GetAllocatedBytesForCurrentThread();
+        Array.Clear(m_ThisFrame);
     }
 
     public void Mark(int phase)
     {
         long now = Stopwatch.GetTimestamp();
-        if (m_Frames >= WarmupFrames) m_Totals[phase] += Stopwatch.GetElapsedTime(m_Last, now).TotalMilliseconds;
+        double ms = Stopwatch.GetElapsedTime(m_Last, now).TotalMilliseconds;
+        m_ThisFrame[phase] += ms;
+        if (m_Frames >= WarmupFrames) m_Totals[phase] += ms;
         m_Last = now;
     }
 
@@ -56,6 +61,7 @@ internal sealed class FrameTimer
         {
             longestMs = ms;
             longestFrame = m_Frames;
+            m_ThisFrame.CopyTo(m_Longest, 0);
         }
         if (m_Frames == 0)
         {
@@ -81,7 +87,12 @@ internal sealed class FrameTimer
             if (firstFrameMs < 0) return null;
             var ci = CultureInfo.InvariantCulture;
             string text = string.Format(ci, "first frame presented {0:F0} ms after start", firstFrameMs);
-            if (longestFrame > 0) text += string.Format(ci, "; longest frame after it {0:F1} ms (frame {1})", longestMs, longestFrame);
+            if (longestFrame > 0)
+            {
+                text += string.Format(ci, "; longest frame after it {0:F1} ms (frame {1}:", longestMs, longestFrame);
+                for (int i = 0; i < Phases; i++) text += string.Format(ci, " {0} {1:F1}", s_Names[i], m_Longest[i]);
+                text += ")";
+            }
             if (countedFrames < 2) return text;
             double frame = meanFrameMs;
             text += string.Format(ci, "; frame time {0:F2} ms ({1:F1} fps) over {2} frames after {3} warm-up:", frame, 1000.0 / frame, countedFrames, WarmupFrames);

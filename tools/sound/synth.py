@@ -539,6 +539,26 @@ def sound_confetti():
     return finish(mix((pop, 0, 0.8), (fanfare, 0.08, 0.6)))
 
 
+def sound_bonus_tick():
+    # A soft wooden tick for each second of the bonus countdown, quiet enough to repeat.
+    d = 0.07
+    knock = mul(tone(d, sweep(1500, 1100, d), "triangle"), env_exp(d, 0.01, attack=0.0008))
+    body = mul(tone(d, 440), env_exp(d, 0.018))
+    return finish(lowpass(mix((knock, 0, 0.7), (body, 0, 0.5)), 3000), 0.45)
+
+
+def sound_bonus_reward():
+    # A rising bell chime for an earned bonus: E, G sharp, B, then the high E held.
+    d = 0.8
+    notes = [(76, 0.0, 0.25), (80, 0.07, 0.25), (83, 0.14, 0.3), (88, 0.22, 0.58)]
+    parts = []
+    for note, at, dur in notes:
+        f = midi_hz(note)
+        bell = mix((tone(dur, f), 0, 1.0), (tone(dur, f * 2.0), 0, 0.25), (tone(dur, f * 3.01), 0, 0.08), length=n_samples(dur))
+        parts.append((mul(bell, env_exp(dur, dur * 0.35)), at, 0.7))
+    return finish(mix(*parts, length=n_samples(d)), 0.8)
+
+
 def ui_scale():
     d = 0.25
     pop = mul(tone(d, sweep(350, 1000, 0.12, 0.6), "triangle"), env_adsr(d, 0.005, 0.08, 0.5, 0.12))
@@ -684,7 +704,8 @@ CLIPS = {
         sound_slide, sound_stake_broken, sound_stretch, sound_stretch_end, sound_win,
         sound_gate_grow, sound_gate_shrink, sound_confetti,
     ],
-    UI: [sound_click_ui, sound_haptic, sound_scene_load, ui_scale, ui_scale_disappear, sound_coin],
+    UI: [sound_click_ui, sound_haptic, sound_scene_load, ui_scale, ui_scale_disappear, sound_coin,
+         sound_bonus_tick, sound_bonus_reward],
     MUSIC: [pw_battle_01, pw_home_01],
 }
 

@@ -37,6 +37,22 @@ public sealed class SceneRegistry
     /// <summary>How long the collection of the last single load took, in milliseconds (0 when none ran).</summary>
     public double lastCollectMs { get; private set; }
 
+    private bool m_CollectedAhead;
+
+    /// <summary>
+    /// Runs the single load's collection now, in a frame that has time for it, and leaves it out of the next single
+    /// load, whose frame also builds the scene and runs its first update. Does nothing unless loads collect.
+    /// </summary>
+    public void CollectAheadOfLoad()
+    {
+        if (!collectOnSingleLoad) return;
+        CollectAll();
+        m_CollectedAhead = true;
+    }
+
+    /// <summary>How long the builder of the last loaded scene ran, in milliseconds.</summary>
+    public double lastBuildMs { get; private set; }
+
     public void Register(string name, Action<Scene> build)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
@@ -75,13 +91,15 @@ public sealed class SceneRegistry
         if (mode == LoadSceneMode.Single)
         {
             CloseAllForSingleLoad();
-            lastCollectMs = collectOnSingleLoad ? CollectAll() : 0;
+            lastCollectMs = collectOnSingleLoad && !m_CollectedAhead ? CollectAll() : 0;
+            m_CollectedAhead = false;
         }
         var scene = new Scene(name, m_NextHandle++);
         m_Open.Add(scene);
         if (mode == LoadSceneMode.Single) m_Active = scene;
         Scene? outer = m_Building;
         m_Building = scene;
+        long buildStart = System.Diagnostics.Stopwatch.GetTimestamp();
         try
         {
             build(scene);
@@ -93,6 +111,7 @@ public sealed class SceneRegistry
         finally
         {
             m_Building = outer;
+            lastBuildMs = System.Diagnostics.Stopwatch.GetElapsedTime(buildStart).TotalMilliseconds;
         }
         scene.isLoaded = true;
         Lifecycle.RefreshActivation(null, scene.m_Roots.ToArray());

@@ -1,3 +1,4 @@
+using GadgetRun.Engine.Audio;
 using GadgetRun.Engine.UI;
 using GadgetRun.Foundation;
 using GadgetRun.Screens;
@@ -19,6 +20,12 @@ public class RewardBonusPanel : PanelCommon
     /// <summary>Seconds the card takes to fade after it closed, before it goes.</summary>
     public const float CloseSeconds = 0.3f;
 
+    public const string TickSound = "sound_bonus_tick";
+    public const string RewardSound = "sound_bonus_reward";
+
+    /// <summary>The tick sits under the game's other sounds: it repeats every second.</summary>
+    public const float TickVolume = 0.5f;
+
     public Text? countdownText;
     public float seconds = DefaultSeconds;
 
@@ -27,6 +34,8 @@ public class RewardBonusPanel : PanelCommon
     [NonSerialized] private bool m_Showing;
     [NonSerialized] private Action? m_OnEarned;
     [NonSerialized] private Action? m_OnClosed;
+    [NonSerialized] private AudioClip? m_Tick;
+    [NonSerialized] private AudioClip? m_Reward;
 
     // Whole seconds as text, made once so the countdown writes no new strings.
     private static readonly string[] s_Numbers = Enumerable.Range(0, 61).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
@@ -75,6 +84,9 @@ public class RewardBonusPanel : PanelCommon
         m_OnClosed = onClosed;
         m_Left = MathF.Max(0.1f, seconds);
         m_ShownSecond = -1;
+        // Looked up once here, so the countdown itself loads nothing.
+        m_Tick = ResourceManager.LoadUIAudio(TickSound);
+        m_Reward = ResourceManager.LoadUIAudio(RewardSound);
         m_Showing = true;
         ShowCount();
         GameDebug.Log("bonus panel open");
@@ -104,6 +116,7 @@ public class RewardBonusPanel : PanelCommon
         if (whole == m_ShownSecond || !Exists(countdownText)) return;
         m_ShownSecond = whole;
         countdownText!.text = s_Numbers[whole];
+        PlaySound(m_Tick, TickVolume);
     }
 
     /// <summary>The close button: the bonus ends without its reward.</summary>
@@ -117,6 +130,7 @@ public class RewardBonusPanel : PanelCommon
         m_Showing = false;
         if (ReferenceEquals(s_Current, this)) s_Current = null;
         GameDebug.Log(earned ? "bonus earned" : "bonus closed early");
+        if (earned) PlaySound(m_Reward, 1f);
         hideAnimTime = CloseSeconds;
         PlayHideAnim();
         // The card no longer takes taps while it fades.
@@ -129,6 +143,12 @@ public class RewardBonusPanel : PanelCommon
         m_OnEarned = null;
         m_OnClosed = null;
         callback?.Invoke();
+    }
+
+    private static void PlaySound(AudioClip? clip, float volume)
+    {
+        // A missing clip was named when it was looked up; the card then counts in silence.
+        if (clip is not null) AudioController.instance.Play(clip, AudioController.instance.transform.position, volume);
     }
 
     /// <summary>While a bonus shows, it takes every key press: Escape closes it, the rest do nothing beneath it.</summary>

@@ -99,6 +99,8 @@ public class LoadingSceneController : Component
             if (m_Warmup is { done: false }) return;
             m_WaitingForWarmup = false;
             m_Warmup = null;
+            // The level's frame is the longest of the boot, so the collection that would open it runs here instead.
+            EngineContext.Current.Scenes.CollectAheadOfLoad();
             LoadTarget();
         }
         if (!m_AwaitingHide || (m_Load is not null && !m_Load.isDone)) return;

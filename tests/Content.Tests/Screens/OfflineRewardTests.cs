@@ -1,4 +1,5 @@
 using GadgetRun.Ads;
+using GadgetRun.Engine.Audio;
 using GadgetRun.Engine.InputSystem;
 using GadgetRun.Level.AutoPlay;
 using GadgetRun.Screens.Hud;
@@ -85,6 +86,26 @@ public class OfflineRewardTests
                 return rig.savedCoinsAtResult.Single();
             }
         }
+    }
+
+    [Theory]
+    [InlineData(Outcome.WaitedOut, 4, 1)]
+    [InlineData(Outcome.Closed, 1, 0)]
+    public void The_bonus_ticks_once_a_second_and_chimes_only_when_waited_out(Outcome outcome, int ticks, int chimes)
+    {
+        using var rig = new GameRig(offlineRewards: true);
+        var audio = (NullAudioDevice)rig.host.context.GetSystem<AudioSystem>().device;
+        audio.ClearHistory();
+        rig.Tap(rig.Card<SpeedUpgradeBtn>().gameObject);
+        if (outcome == Outcome.WaitedOut) rig.WaitOutBonus();
+        else rig.CloseBonus();
+        rig.host.RunSeconds(1f);
+        AudioEvent[] starts = audio.History().Where(e => e.kind == AudioEventKind.Start).ToArray();
+        Assert.Equal(ticks, starts.Count(e => e.clip == RewardBonusPanel.TickSound));
+        Assert.Equal(chimes, starts.Count(e => e.clip == RewardBonusPanel.RewardSound));
+        // The ticks come a second apart in real time, not in a burst.
+        float[] at = starts.Where(e => e.clip == RewardBonusPanel.TickSound).Select(e => e.time).ToArray();
+        for (int i = 1; i < at.Length; i++) Assert.InRange(at[i] - at[i - 1], 0.9f, 1.1f);
     }
 
     [Fact]

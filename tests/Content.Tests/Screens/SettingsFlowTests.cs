@@ -1,3 +1,4 @@
+using GadgetRun.Engine.Rendering;
 using GadgetRun.Engine.InputSystem;
 using GadgetRun.Engine.Audio;
 using GadgetRun.Engine.Logging;
@@ -200,6 +201,39 @@ public class SettingsFlowTests : IDisposable
         {
             SettingPanel p = Open();
             Assert.Equal(developer, p.testingRow!.activeInHierarchy);
+        }
+        finally
+        {
+            SettingPanel.showTestingMode = false;
+        }
+    }
+
+    // Hidden links and the hidden test-mode row must not leave a hole above the bottom buttons, nor the shown row run under them.
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void The_card_closes_up_around_the_rows_it_shows(bool withLinks, bool developer)
+    {
+        Boot(withLinks: withLinks);
+        SettingPanel.showTestingMode = developer;
+        try
+        {
+            SettingPanel p = Open();
+            Rect card = p.card!.screenRect;
+            var rows = new List<Rect>();
+            Transform grid = p.linksGrid!.transform;
+            for (int i = 0; i < grid.childCount; i++)
+                if (grid.GetChild(i).gameObject.activeSelf) rows.Add(grid.GetChild(i).GetComponent<RectTransform>()!.screenRect);
+            if (developer) rows.Add(p.testingRow!.GetComponent<RectTransform>()!.screenRect);
+            rows.Add(p.controlsBtn!.GetComponent<RectTransform>()!.screenRect);
+            // Rows side by side (the link grid's columns) share a band; the bands go down the card in order.
+            List<(float low, float high)> bands = rows.Select(r => (low: r.y, high: r.y + r.height)).Distinct().OrderBy(b => b.low).ToList();
+            Assert.All(bands, b => Assert.True(b.low >= card.y && b.high <= card.y + card.height, $"{b} lies outside the card {card}"));
+            float unit = card.height / 1000f;
+            for (int i = 1; i < bands.Count; i++)
+                Assert.InRange(bands[i].low - bands[i - 1].high, 0f, 40f * unit);
         }
         finally
         {

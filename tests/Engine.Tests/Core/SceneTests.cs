@@ -57,6 +57,25 @@ public class SceneTests : IDisposable
     }
 
     [Fact]
+    public void A_collection_run_ahead_stands_in_for_the_next_single_load_only()
+    {
+        SceneRegistry s = m_Host.context.Scenes;
+        // Ahead of a load that does not collect it does nothing, so it cannot take a later load's collection.
+        s.CollectAheadOfLoad();
+        s.collectOnSingleLoad = true;
+        SceneManager.LoadScene("A");
+        Assert.True(s.lastCollectMs > 0, "a single load that collects ran no collection");
+
+        s.CollectAheadOfLoad();
+        SceneManager.LoadScene("Overlay", LoadSceneMode.Additive);
+        SceneManager.LoadScene("B");
+        Assert.Equal(0, s.lastCollectMs);
+        SceneManager.LoadScene("A");
+        Assert.True(s.lastCollectMs > 0, "the single load after the one collected ahead did not collect");
+        Assert.Equal(new[] { "a-root" }, RootNames());
+    }
+
+    [Fact]
     public void Unknown_scene_logs_and_changes_nothing()
     {
         SceneManager.LoadScene("A");

@@ -53,6 +53,11 @@ internal static class SettingPanelTemplate
         grid.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
         grid.constraintCount = 2;
         grid.childAlignment = TextAnchor.UpperCenter;
+        panel.card = card;
+        panel.linksGrid = links;
+        panel.linksTop = -(y - 30);
+        // The bottom buttons stand 60 above the card's edge and are 140 tall.
+        panel.footerHeight = 60 + 140 + 40;
         Color link = Color.FromHex("#5B8CFF");
         panel.reviewBtn = ScreenWidgets.KeyedButton("Review", links, grid.cellSize, link, "set_review", "Rate us", 50);
         panel.reviewBtn.onClick.AddListener(panel.OnClickReview);

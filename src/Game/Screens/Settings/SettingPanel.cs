@@ -1,3 +1,4 @@
+using System.Numerics;
 using GadgetRun.Engine.UI;
 using GadgetRun.Foundation;
 using GadgetRun.Screens.Hud;
@@ -35,6 +36,19 @@ public class SettingPanel : PanelCommon
 
     /// <summary>The test-mode switch's row, shown only to developers.</summary>
     public GameObject? testingRow;
+
+    /// <summary>
+    /// The card and its link grid, laid out again when the panel opens: hidden links, an empty notice and the
+    /// hidden test-mode row give their space back, so the card closes up around what it shows.
+    /// </summary>
+    public RectTransform? card;
+    public RectTransform? linksGrid;
+
+    /// <summary>Distance from the card's top to the link grid's top.</summary>
+    public float linksTop;
+
+    /// <summary>Height of the card's bottom band that holds its buttons, with its margin.</summary>
+    public float footerHeight;
 
     /// <summary>The game runs with the developer flag, so the test-mode switch shows.</summary>
     public static bool showTestingMode;
@@ -94,6 +108,36 @@ public class SettingPanel : PanelCommon
         ShowLink(bingingBtn, c?.socialUrl);
         ShowLink(websiteBtn, c?.websiteUrl);
         testingRow?.SetActive(showTestingMode);
+        LayOut();
+    }
+
+    private const float NoticeHeight = 70f;
+    private const float Gap = 20f;
+
+    private void LayOut()
+    {
+        if (card is null || linksGrid is null || linksGrid.GetComponent<GridLayoutGroup>() is not { } grid) return;
+        int shown = 0;
+        for (int i = 0; i < linksGrid.transform.childCount; i++)
+            if (linksGrid.transform.GetChild(i).gameObject.activeSelf) shown++;
+        int columns = Math.Max(1, grid.constraintCount);
+        int rows = (shown + columns - 1) / columns;
+        float height = rows == 0 ? 0f : rows * grid.cellSize.Y + (rows - 1) * grid.spacing.Y;
+        linksGrid.sizeDelta = new Vector2(linksGrid.sizeDelta.X, height);
+        linksGrid.anchoredPosition = new Vector2(linksGrid.anchoredPosition.X, -linksTop - height / 2f);
+        float y = -linksTop - height;
+        if (settingNoticeText is not null)
+        {
+            RectTransform notice = settingNoticeText.rectTransform;
+            notice.anchoredPosition = new Vector2(notice.anchoredPosition.X, y - Gap - NoticeHeight / 2f);
+            if (settingNoticeText.text.Length > 0) y -= Gap + NoticeHeight;
+        }
+        if (testingRow is not null && testingRow.activeSelf && testingRow.GetComponent<RectTransform>() is { } row)
+        {
+            row.anchoredPosition = new Vector2(row.anchoredPosition.X, y - Gap - row.sizeDelta.Y / 2f);
+            y -= Gap + row.sizeDelta.Y;
+        }
+        card.sizeDelta = new Vector2(card.sizeDelta.X, -y + footerHeight);
     }
 
     private static void ShowLink(Button? button, string? url) => button?.gameObject.SetActive(!string.IsNullOrEmpty(url));
