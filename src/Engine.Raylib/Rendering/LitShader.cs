@@ -88,6 +88,23 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
+    // Both fragment programs fade to the fog colour with distance the same way.
+    private const string FogInputs = """
+        #ifdef FOG
+        in vec3 fragWorld;
+        uniform vec3 viewPos;
+        uniform vec4 fogColor;
+        uniform vec2 fogRange;
+        #endif
+        """;
+
+    private const string FogMix = """
+            #ifdef FOG
+            float f = clamp((distance(fragWorld, viewPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            lit = mix(lit, fogColor.rgb, f);
+            #endif
+        """;
+
     private const string Fragment = """
         in vec4 fragLit;
         flat in vec3 fragEmission;
@@ -98,12 +115,8 @@ internal sealed unsafe class LitShader : IDisposable
         in vec2 fragUv;
         uniform sampler2D texture0;
         #endif
-        #ifdef FOG
-        in vec3 fragWorld;
-        uniform vec3 viewPos;
-        uniform vec4 fogColor;
-        uniform vec2 fogRange;
-        #endif
+        """
+        + "\n" + FogInputs + "\n" + """
         out vec4 finalColor;
         void main() {
             vec4 c = fragLit;
@@ -115,10 +128,8 @@ internal sealed unsafe class LitShader : IDisposable
             c *= texture(texture0, fragUv);
             #endif
             vec3 lit = c.rgb + fragEmission;
-            #ifdef FOG
-            float f = clamp((distance(fragWorld, viewPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            lit = mix(lit, fogColor.rgb, f);
-            #endif
+        """
+        + "\n" + FogMix + "\n" + """
             finalColor = vec4(lit, c.a);
         }
         """;
@@ -143,19 +154,13 @@ internal sealed unsafe class LitShader : IDisposable
 
     private const string BakedFragment = """
         in vec4 fragLit;
-        #ifdef FOG
-        in vec3 fragWorld;
-        uniform vec3 viewPos;
-        uniform vec4 fogColor;
-        uniform vec2 fogRange;
-        #endif
+        """
+        + "\n" + FogInputs + "\n" + """
         out vec4 finalColor;
         void main() {
             vec3 lit = fragLit.rgb;
-            #ifdef FOG
-            float f = clamp((distance(fragWorld, viewPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            lit = mix(lit, fogColor.rgb, f);
-            #endif
+        """
+        + "\n" + FogMix + "\n" + """
             finalColor = vec4(lit, fragLit.a);
         }
         """;
