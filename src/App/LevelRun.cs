@@ -28,6 +28,8 @@ public sealed class LevelRun : IDisposable
     private int m_Level;
     private bool m_AllAsAsked = true;
     private Scene? m_TimedScene;
+    private Scene? m_BuiltScene;
+    private double m_BuildFrameMs;
     private readonly long m_Boot = System.Diagnostics.Stopwatch.GetTimestamp();
 
     private LevelRun(AppOptions o, SteeringRecording? replay)
@@ -130,12 +132,22 @@ public sealed class LevelRun : IDisposable
         if (m_Options.through == 0) return;
         Scene active = ctx.Scenes.activeScene;
         if (ReferenceEquals(active, m_TimedScene) || !active.name.StartsWith("Level", StringComparison.Ordinal)) return;
+        // In a window the scene is built at the end of one frame and runs first in the next, which is the one timed.
+        if (LoadingSceneController.opensOverTwoFrames && !ReferenceEquals(active, m_BuiltScene))
+        {
+            m_BuiltScene = active;
+            m_BuildFrameMs = frameMs;
+            return;
+        }
         bool firstLevel = m_TimedScene is null;
         m_TimedScene = active;
         double sinceStart = System.Diagnostics.Stopwatch.GetElapsedTime(m_Boot).TotalMilliseconds;
+        string opening = LoadingSceneController.opensOverTwoFrames
+            ? string.Format(CultureInfo.InvariantCulture, "its starts, first update and first frame; the scene was built with the collection at the end of the frame before, which took {0:F1} ms", m_BuildFrameMs)
+            : "scene built, collection and first frame in one engine frame";
         // Resident memory is read right after the level's first frame, so after the collection at the level change.
-        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "level {0}: first frame {1:F1} ms (scene built, collection and first frame in one engine frame; the build {5:F1} ms, the collection {4:F1} ms), resident {2:F1} MB{3}",
-            m_Level, frameMs, Environment.WorkingSet / 1048576.0, firstLevel ? BootNote(ctx, sinceStart - frameMs) : "", ctx.Scenes.lastCollectMs, ctx.Scenes.lastBuildMs));
+        Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "level {0}: first frame {1:F1} ms ({6}; the build {5:F1} ms, the collection {4:F1} ms), resident {2:F1} MB{3}",
+            m_Level, frameMs, Environment.WorkingSet / 1048576.0, firstLevel ? BootNote(ctx, sinceStart - frameMs) : "", ctx.Scenes.lastCollectMs, ctx.Scenes.lastBuildMs, opening));
     }
 
     private static string BootNote(EngineContext ctx, double bootMs)

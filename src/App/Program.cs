@@ -91,7 +91,7 @@ public static class Program
             // The shared templates and the game's code are ready behind the loading screen instead of in the first level's first frame.
             GadgetRun.Shell.BootWarmup.enabled = true;
             GadgetRun.Shell.BootWarmup.buildTemplates = true;
-            GadgetRun.Shell.BootWarmup.StartCompiling();
+            GadgetRun.Shell.BootWarmup.StartCompiling(stepPhysics: !o.headless);
             // A level change drops the closed level's garbage while the overlay is up, not during the next run.
             ctx.Scenes.collectOnSingleLoad = true;
             if (o.showcase)

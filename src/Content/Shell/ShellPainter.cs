@@ -23,18 +23,26 @@ internal sealed class ShellPainter
     /// <summary>Paints every pixel where the distance (in canvas heights) is below zero.</summary>
     public void Fill(Func<float, float, float> distance, Func<float, float, Color> color)
     {
+        // Rows touch only their own pixels and the shapes are pure functions, so a big canvas is painted on several
+        // cores: the HUD's template paints enough of them to stall a loading frame on one.
+        if (width * height >= ParallelPixels) Parallel.For(0, height, y => FillRow(y, distance, color));
+        else for (int y = 0; y < height; y++) FillRow(y, distance, color);
+    }
+
+    /// <summary>Canvases with at least this many pixels are painted a row per task.</summary>
+    private const int ParallelPixels = 16384;
+
+    private void FillRow(int y, Func<float, float, float> distance, Func<float, float, Color> color)
+    {
         float edge = 1.2f / height;
-        for (int y = 0; y < height; y++)
+        float v = (y + 0.5f) / height;
+        for (int x = 0; x < width; x++)
         {
-            float v = (y + 0.5f) / height;
-            for (int x = 0; x < width; x++)
-            {
-                float u = (x + 0.5f) / width;
-                float d = distance(u, v);
-                if (d > edge) continue;
-                float cover = Math.Clamp(0.5f - d / edge, 0f, 1f);
-                Blend(x, y, color(u, v), cover);
-            }
+            float u = (x + 0.5f) / width;
+            float d = distance(u, v);
+            if (d > edge) continue;
+            float cover = Math.Clamp(0.5f - d / edge, 0f, 1f);
+            Blend(x, y, color(u, v), cover);
         }
     }
 

@@ -17,6 +17,9 @@ public sealed class Clock
     public float maximumDeltaTime { get; set; } = 1f / 3f;
     public bool inFixedTimeStep => m_InFixed;
 
+    /// <summary>The stopwatch's reading when this frame began, for work that fills what is left of a frame's time.</summary>
+    public long frameStartTimestamp { get; private set; }
+
     /// <summary>Scaled frame delta; inside a physics step it is the step length.</summary>
     public float deltaTime => m_InFixed ? m_FixedDeltaTime : m_FrameDelta;
 
@@ -29,6 +32,7 @@ public sealed class Clock
 
     internal void BeginFrame(float unscaled)
     {
+        frameStartTimestamp = System.Diagnostics.Stopwatch.GetTimestamp();
         if (unscaled < 0f) unscaled = 0f;
         realtimeSinceStartup += unscaled;
         float capped = MathF.Min(unscaled, maximumDeltaTime);

@@ -40,11 +40,27 @@ public sealed class BootWarmup
     /// <summary>
     /// Starts compiling the game's code in the background, once per process. The game starts it before its window
     /// opens, where the window thread waits on the driver anyway; started with the loading screen instead, it took
-    /// the processors the overlay's first frames needed.
+    /// the processors the overlay's first frames needed. With <paramref name="stepPhysics"/> it then steps a small
+    /// physics world of its own, which compiles the library's generic contact code; only in a window, as the
+    /// library's ids that world takes would shift those of a recorded headless run and the order of its contacts.
     /// </summary>
-    public static Task StartCompiling()
+    public static Task StartCompiling(bool stepPhysics = false)
     {
-        lock (s_CompileLock) return s_Compiling ??= Task.Run(CompileGameCode);
+        lock (s_CompileLock) return s_Compiling ??= Task.Run(() =>
+        {
+            CompileGameCode();
+            if (stepPhysics) StepPhysics();
+        });
+    }
+
+    private static void StepPhysics()
+    {
+        try { GadgetRun.Engine.Physics.PhysicsWarmup.Run(); }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or NullReferenceException or MissingMemberException)
+        {
+            // The level's first step then compiles the library's code itself, as it did before.
+            GameDebug.LogWarning("the physics warm-up failed: " + e.Message);
+        }
     }
 
     /// <summary>The warm-up this engine still has to run, or null when it is off or already ran.</summary>
@@ -66,7 +82,10 @@ public sealed class BootWarmup
     /// <summary>Templates this warm-up built.</summary>
     public int built { get; private set; }
 
-    /// <summary>Time one frame of the warm-up may spend building, in milliseconds; a template is never split.</summary>
+    /// <summary>
+    /// Time one frame may have taken when the warm-up stops building, in milliseconds from the frame's start, so what
+    /// ran before it in the frame counts; a template is never split.
+    /// </summary>
     public const double FrameBudgetMs = 12;
 
     /// <summary>
@@ -89,7 +108,7 @@ public sealed class BootWarmup
 
     private void Build(double budgetMs)
     {
-        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        long start = m_Ctx.Clock.frameStartTimestamp;
         while (!done)
         {
             string path = m_Paths[m_Next++];

@@ -29,6 +29,9 @@ public class LoadingSceneController : Component
     private bool m_AwaitingHide;
     private BootWarmup? m_Warmup;
     private bool m_WaitingForWarmup;
+    private string? m_BuildAtFrameEnd;
+    private bool m_CollectNext;
+    private bool m_LoadNext;
 
     /// <summary>The controller of the open loading scene; absent once that scene is gone.</summary>
     public static LoadingSceneController? instance => Exists(s_Instance) ? s_Instance : null;
@@ -77,7 +80,8 @@ public class LoadingSceneController : Component
         }
         m_Warmup?.Finish();
         m_Warmup = null;
-        LoadTarget();
+        if (opensOverTwoFrames) m_CollectNext = true;
+        else LoadTarget();
     }
 
     private void LoadTarget()
@@ -87,23 +91,56 @@ public class LoadingSceneController : Component
         m_TargetMissing = !EngineContext.Current.Scenes.IsRegistered(target);
         // Levels are added over time, so a missing one is missing content and the player gets a notice.
         if (m_TargetMissing) GameDebug.LogWarning($"Scene '{target}' is not registered; nothing will be loaded.");
+        else if (opensOverTwoFrames) m_BuildAtFrameEnd = target;
         else m_Load = SceneManager.LoadSceneAsync(target, LoadSceneMode.Single);
         m_AwaitingHide = true;
     }
 
+    /// <summary>
+    /// Whether a scene opens over three frames behind the overlay, in a window: the collection of what the old scene
+    /// left in one, the build and its first drawing (its meshes sent to the GPU) at the end of the next, and its
+    /// components' starts, first update and first physics step in the third, where one frame held them all and took
+    /// about 70 ms. A headless run keeps the load at the start of the frame after the overlay is shown, so its frame
+    /// count and every recorded run stay as they are.
+    /// </summary>
+    public static bool opensOverTwoFrames => !EngineContext.Current.isHeadless;
+
+    protected override void LateUpdate()
+    {
+        if (m_BuildAtFrameEnd is not { } target) return;
+        m_BuildAtFrameEnd = null;
+        SceneManager.LoadScene(target, LoadSceneMode.Single);
+    }
+
     protected override void Update()
     {
-        m_Warmup?.Step();
         if (m_WaitingForWarmup)
         {
-            if (m_Warmup is { done: false }) return;
+            // The frame that builds the last templates ends there; the collection and the level's build come after.
+            if (m_Warmup is { done: false })
+            {
+                m_Warmup.Step();
+                return;
+            }
             m_WaitingForWarmup = false;
             m_Warmup = null;
-            // The level's frame is the longest of the boot, so the collection that would open it runs here instead.
+            m_CollectNext = true;
+        }
+        if (m_CollectNext)
+        {
+            // In a window the collection that would open the level takes a frame of its own, and the build the next.
+            m_CollectNext = false;
             EngineContext.Current.Scenes.CollectAheadOfLoad();
+            m_LoadNext = true;
+            return;
+        }
+        if (m_LoadNext)
+        {
+            m_LoadNext = false;
             LoadTarget();
         }
-        if (!m_AwaitingHide || (m_Load is not null && !m_Load.isDone)) return;
+        else m_Warmup?.Step();
+        if (!m_AwaitingHide || m_BuildAtFrameEnd is not null || (m_Load is not null && !m_Load.isDone)) return;
         m_AwaitingHide = false;
         m_Load = null;
         if (anim is null) OnHideEnd();

@@ -20,24 +20,34 @@ public sealed class IconCanvas
     /// <summary>Paints where the distance function is negative (inside).</summary>
     public void Fill(Func<float, float, float> distance, Color c)
     {
+        // Rows touch only their own pixels and the shapes are pure functions, so a big icon is painted on several
+        // cores: the boot paints dozens of them behind the loading screen.
+        if (size * size >= ParallelPixels) Parallel.For(0, size, y => FillRow(y, distance, c));
+        else for (int y = 0; y < size; y++) FillRow(y, distance, c);
+    }
+
+    /// <summary>Icons with at least this many pixels are painted a row per task.</summary>
+    private const int ParallelPixels = 16384;
+
+    private void FillRow(int y, Func<float, float, float> distance, Color c)
+    {
         float px = 1f / size;
-        for (int y = 0; y < size; y++)
-            for (int x = 0; x < size; x++)
+        for (int x = 0; x < size; x++)
+        {
+            float u = (x + 0.5f) * px, v = (y + 0.5f) * px;
+            float d = distance(u, v);
+            float cover = Math.Clamp(0.5f - d / px, 0f, 1f) * c.a;
+            if (cover <= 0f) continue;
+            int i = (y * size + x) * 4;
+            float a0 = m_Px[i + 3];
+            float a = cover + a0 * (1f - cover);
+            for (int k = 0; k < 3; k++)
             {
-                float u = (x + 0.5f) * px, v = (y + 0.5f) * px;
-                float d = distance(u, v);
-                float cover = Math.Clamp(0.5f - d / px, 0f, 1f) * c.a;
-                if (cover <= 0f) continue;
-                int i = (y * size + x) * 4;
-                float a0 = m_Px[i + 3];
-                float a = cover + a0 * (1f - cover);
-                for (int k = 0; k < 3; k++)
-                {
-                    float src = k == 0 ? c.r : k == 1 ? c.g : c.b;
-                    m_Px[i + k] = a > 0f ? (src * cover + m_Px[i + k] * a0 * (1f - cover)) / a : 0f;
-                }
-                m_Px[i + 3] = a;
+                float src = k == 0 ? c.r : k == 1 ? c.g : c.b;
+                m_Px[i + k] = a > 0f ? (src * cover + m_Px[i + k] * a0 * (1f - cover)) / a : 0f;
             }
+            m_Px[i + 3] = a;
+        }
     }
 
     public void Circle(float cx, float cy, float r, Color c) => Fill((u, v) => MathF.Sqrt((u - cx) * (u - cx) + (v - cy) * (v - cy)) - r, c);
