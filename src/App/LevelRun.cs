@@ -110,7 +110,8 @@ public sealed class LevelRun : IDisposable
             }
         }
         if (m_Options.through > 0)
-            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "level {0}: resident {1:F1} MB at the result", result.level, Environment.WorkingSet / 1048576.0));
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "level {0}: resident {1:F1} MB at the result (managed heap {2:F1} MB, its committed memory {3:F1} MB)",
+                result.level, Environment.WorkingSet / 1048576.0, GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0, GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0));
         if (more)
         {
             // The next level is seeded as a run of it alone is, and reached as the result screen's next button does.
