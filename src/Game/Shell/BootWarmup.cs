@@ -50,7 +50,36 @@ public sealed class BootWarmup
         {
             CompileGameCode();
             if (stepPhysics) StepPhysics();
+            RunAheadWork();
         });
+    }
+
+    private static readonly List<Action> s_Ahead = new();
+
+    /// <summary>
+    /// Work that makes shared art without touching any scene (painted sprites behind a lock), for the background
+    /// thread after the compilation, so the templates that use it find it made. Work given after the compilation
+    /// began does not run there; what it makes is then made when first used, as before.
+    /// </summary>
+    public static void RunAhead(Action work)
+    {
+        ArgumentNullException.ThrowIfNull(work);
+        lock (s_CompileLock)
+            if (s_Compiling is null && !s_Ahead.Contains(work)) s_Ahead.Add(work);
+    }
+
+    private static void RunAheadWork()
+    {
+        Action[] work;
+        lock (s_CompileLock) work = s_Ahead.ToArray();
+        foreach (Action a in work)
+        {
+            try { a(); }
+            catch (Exception e) when (e is InvalidOperationException or ArgumentException or NullReferenceException or IndexOutOfRangeException)
+            {
+                GameDebug.LogWarning("work ahead of the boot failed (" + e.Message + "); it is done when first needed");
+            }
+        }
     }
 
     private static void StepPhysics()

@@ -13,14 +13,38 @@ internal static class HudArt
 
     private static Sprite? s_Hand, s_Track, s_Disc;
 
+    // Painted on the boot's background thread or the window's, whichever asks first; the other waits for it.
+    private static readonly object s_Painting = new();
+
     /// <summary>A white cartoon glove pointing up, outlined in ink, with an orange cuff.</summary>
-    public static Sprite hand => s_Hand ??= PaintHand();
+    public static Sprite hand
+    {
+        get { lock (s_Painting) return s_Hand ??= PaintHand(); }
+    }
 
     /// <summary>A soft bar with an arrow head at each end: the way the finger should slide.</summary>
-    public static Sprite swipeTrack => s_Track ??= PaintTrack();
+    public static Sprite swipeTrack
+    {
+        get { lock (s_Painting) return s_Track ??= PaintTrack(); }
+    }
 
     /// <summary>A white disc, tinted by the image colour.</summary>
-    public static Sprite disc => s_Disc ??= PaintDisc();
+    public static Sprite disc
+    {
+        get { lock (s_Painting) return s_Disc ??= PaintDisc(); }
+    }
+
+    /// <summary>
+    /// The HUD's painted sprites and icons, painted now. Its template paints more than a loading frame has time for,
+    /// so the boot paints them on its background thread first.
+    /// </summary>
+    public static void PaintAll()
+    {
+        _ = hand;
+        _ = swipeTrack;
+        _ = disc;
+        HudIcons.PaintAll();
+    }
 
     private static Sprite PaintHand()
     {

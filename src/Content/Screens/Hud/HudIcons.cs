@@ -35,14 +35,25 @@ internal static class HudIcons
     public static Sprite clock => Get("Clock", PaintClock);
     public static Sprite gamepad => Get("Gamepad", PaintGamepad);
 
+    /// <summary>Every icon, painted now: the boot's background thread does it before the HUD's template needs them.</summary>
+    public static void PaintAll()
+    {
+        foreach (System.Reflection.PropertyInfo icon in typeof(HudIcons).GetProperties(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static))
+            if (icon.PropertyType == typeof(Sprite)) icon.GetValue(null);
+    }
+
     private static Sprite Get(string name, Action<ShellPainter> paint)
     {
-        if (s_Cache.TryGetValue(name, out Sprite? s)) return s;
-        var p = new ShellPainter(128, 128);
-        paint(p);
-        s = Sprite.Whole(p.ToTexture("Hud" + name));
-        s_Cache[name] = s;
-        return s;
+        // Painted on the boot's background thread or the window's, whichever asks first; the other waits for it.
+        lock (s_Cache)
+        {
+            if (s_Cache.TryGetValue(name, out Sprite? s)) return s;
+            var p = new ShellPainter(128, 128);
+            paint(p);
+            s = Sprite.Whole(p.ToTexture("Hud" + name));
+            s_Cache[name] = s;
+            return s;
+        }
     }
 
     private static void PaintCoin(ShellPainter p)
