@@ -4,6 +4,7 @@ using GadgetRun.Engine.Logging;
 using GadgetRun.Shell;
 
 using GadgetRun.Level.Obstacles;
+using GadgetRun.Screens.LevelErrors;
 
 namespace GadgetRun.Content.Level;
 
@@ -78,6 +79,8 @@ public static partial class LevelCatalog
         ctx.Resources.Register(LevelSchema.TemplateDir + "MultipleGate", GateTemplates.SizeGate);
         ctx.Resources.Register(LevelSchema.TemplateDir + "PartGate", GateTemplates.PartGate);
         ctx.Resources.Register(PartGateFeedback.TemplatePath, GateTemplates.PartGateFeedback);
+        ctx.Resources.Register(LevelErrorOverlay.TemplatePath, LevelErrorOverlayTemplate.Build);
+        LoadingSceneController.prepareTarget = PrepareScene;
         s_Levels.Clear();
         s_Files.Clear();
         s_Folder = folder;
@@ -88,6 +91,7 @@ public static partial class LevelCatalog
             {
                 foreach (string e in errors) EngineLog.Error(e);
                 EngineLog.Error($"{state.fileName}: the level has errors and cannot be played");
+                state.errorsReported = true;
                 continue;
             }
             RegisterScene(ctx, n);
@@ -122,45 +126,104 @@ public static partial class LevelCatalog
 
     public static string SceneName(int n) => string.Format(CultureInfo.InvariantCulture, Game.LevelSceneFormat, n);
 
+    /// <summary>The level number of a scene name ("Level13": 13), or null for another scene.</summary>
+    public static int? NumberOfScene(string scene)
+    {
+        const string prefix = "Level";
+        return scene.Length > prefix.Length && scene.StartsWith(prefix, StringComparison.Ordinal)
+            && int.TryParse(scene.AsSpan(prefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= 1 ? n : null;
+    }
+
     private static void RegisterScene(EngineContext ctx, int n) => ctx.Scenes.Register(SceneName(n), _ => Build(n));
 
     private static void Build(int n)
     {
-        LevelDefinition? def = s_InMemory.ContainsKey(n) ? Current(n) : Refresh(n, EngineContext.Current, false);
+        LevelDefinition? def = s_InMemory.ContainsKey(n) ? Current(n) : Refresh(n, EngineContext.Current, false, out _);
         if (def is null)
         {
             // Only a level cleared from memory with no file that ever passed gets here; the scene stays empty.
             EngineLog.Error($"level {n}: neither a level in memory nor a sound file; nothing to build");
             return;
         }
-        LevelBuilder.Build(def);
+        LevelBuilder.Build(def).gameObject.AddComponent<LevelReloadKey>().level = n;
+    }
+
+    /// <summary>
+    /// Before a switch looks its target up: a level file that appeared, or was mended, since it was last read gets
+    /// its scene. False when the scene has nothing to build, so the switch treats it as missing.
+    /// </summary>
+    private static bool PrepareScene(string scene)
+    {
+        if (NumberOfScene(scene) is not int n || !EngineContext.HasCurrent) return true;
+        if (s_InMemory.ContainsKey(n) || s_Levels.ContainsKey(n)) return true;
+        if (Refresh(n, EngineContext.Current, false, out _) is null) return false;
+        RegisterScene(EngineContext.Current, n);
+        return true;
+    }
+
+    /// <summary>
+    /// Reads level <paramref name="n"/>'s file at once, whatever its time and length. True when the level's scene
+    /// should be built again: the file passed, or the level is held in memory (rebuilt as it is). False, with the
+    /// errors shown over the game, when it did not pass or is gone.
+    /// </summary>
+    public static bool ReloadNow(int n)
+    {
+        if (s_InMemory.ContainsKey(n))
+        {
+            EngineLog.Info($"level {n}: held in memory; restarted without reading its file");
+            return true;
+        }
+        if (!EngineContext.HasCurrent) return false;
+        Refresh(n, EngineContext.Current, true, out bool failed);
+        return !failed;
     }
 
     /// <summary>
     /// Reads level <paramref name="n"/>'s file again when its time or length differs from when it was read
     /// (or always, with <paramref name="force"/>), and returns what its scene would build: the new version when it
-    /// passes, else the last version that passed, with the errors reported.
+    /// passes, else the last version that passed, with the errors reported once per change of the file (and on
+    /// every forced read). <paramref name="failed"/> tells that the file was read and did not pass, or is gone.
     /// </summary>
-    private static LevelDefinition? Refresh(int n, EngineContext ctx, bool force)
+    private static LevelDefinition? Refresh(int n, EngineContext ctx, bool force, out bool failed)
     {
+        failed = false;
         if (!s_Files.TryGetValue(n, out LevelFileState? state))
         {
             string? path = FindFiles(s_Folder).Where(f => f.number == n).Select(f => f.path).FirstOrDefault();
-            if (path is null) return s_Levels.GetValueOrDefault(n);
+            if (path is null)
+            {
+                failed = force;
+                if (force) EngineLog.Warning($"level {n}: there is no file level{n}.json in {s_Folder}");
+                return s_Levels.GetValueOrDefault(n);
+            }
             state = s_Files[n] = new LevelFileState(path);
         }
+        bool had = s_Levels.ContainsKey(n);
         if (!state.Exists())
         {
-            if (state.MarkGone()) EngineLog.Warning($"{state.fileName}: the file is gone; playing the last version read");
+            failed = force;
+            string gone = had ? $"{state.fileName}: the file is gone; playing the last version that passed" : $"{state.fileName}: the file is gone";
+            if (state.MarkGone()) EngineLog.Warning(gone);
+            if (force) LevelErrorOverlay.Show(gone, Array.Empty<string>());
             return s_Levels.GetValueOrDefault(n);
         }
         if (!force && !state.ChangedOnDisk()) return s_Levels.GetValueOrDefault(n);
-        bool had = s_Levels.ContainsKey(n);
+        bool alreadyReported = !state.ChangedOnDisk() && state.errorsReported;
         if (Read(n, state, ctx) is { } errors)
         {
-            ReportErrors(state.fileName, had, errors);
+            failed = true;
+            string title = had ? $"{state.fileName} has errors; playing the last version that passed" : $"{state.fileName} has errors and cannot be played";
+            // A forced read of a file already reported shows the errors again without repeating them in the log.
+            if (!alreadyReported)
+            {
+                foreach (string e in errors) EngineLog.Error(e);
+                EngineLog.Error(title);
+            }
+            state.errorsReported = true;
+            LevelErrorOverlay.Show(title, errors);
             return s_Levels.GetValueOrDefault(n);
         }
+        state.errorsReported = false;
         EngineLog.Info($"{state.fileName}: {(had ? "reloaded" : "loaded")}");
         return s_Levels[n];
     }
@@ -185,12 +248,5 @@ public static partial class LevelCatalog
         if (def.level != n) EngineLog.Warning($"{def.file}: says level {def.level} but is named for level {n}; it plays as level {n}");
         s_Levels[n] = def with { level = n };
         return null;
-    }
-
-    private static void ReportErrors(string fileName, bool hadVersion, IReadOnlyList<string> errors)
-    {
-        string title = hadVersion ? $"{fileName} has errors; playing the last version that passed" : $"{fileName} has errors and cannot be played";
-        foreach (string e in errors) EngineLog.Error(e);
-        EngineLog.Error(title);
     }
 }

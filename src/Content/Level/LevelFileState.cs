@@ -12,6 +12,9 @@ internal sealed class LevelFileState(string path)
 
     public string path { get; } = path;
 
+    /// <summary>The errors of the version last read are in the log, so reading it again does not repeat them.</summary>
+    public bool errorsReported { get; set; }
+
     public string fileName { get; } = Path.GetFileName(path);
 
     public bool Exists() => File.Exists(path);
