@@ -9,7 +9,7 @@ namespace GadgetRun.Content.Level;
 /// <summary>The level error overlay: the screen dimmed, a dark card with a red title band, the error lines and how to close it.</summary>
 internal static class LevelErrorOverlayTemplate
 {
-    private static readonly Color Card = Color.FromHex("#1E2433").WithAlpha(0.96f);
+    private static readonly Color Card = Color.FromHex("#1E2433");
     private static readonly Color Band = Color.FromHex("#C8413B");
     private static readonly Color Lines = Color.FromHex("#F2F2F2");
     private static readonly Color Hint = Color.FromHex("#AEB6C6");

@@ -15,7 +15,7 @@ public sealed class LevelHotReloadTests : IDisposable
 
     // A stretch of an unknown kind: the checker names it and the file does not pass.
     private const string Broken = """
-        { "level": 1, "track": [ { "kind": "straight", "length": 90 }, { "kind": "bridge", "length": 10 } ], "objects": [], "runners": [ { "id": 1 } ], "end": { "finish": "result" } }
+        { "level": 1, "track": [ { "kind": "straight", "length": 90 }, { "kind": "tunnel", "length": 10 } ], "objects": [], "runners": [ { "id": 1 } ], "end": { "finish": "result" } }
         """;
 
     public LevelHotReloadTests()
