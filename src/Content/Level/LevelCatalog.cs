@@ -100,7 +100,10 @@ public static partial class LevelCatalog
         foreach (int n in s_InMemory.Keys) RegisterScene(ctx, n);
     }
 
-    /// <summary>What scene "Level{n}" builds now: the level in memory, else the last version of its file that passed.</summary>
+    /// <summary>
+    /// What scene "Level{n}" builds now: the level in memory, else the last version of its file that passed as last
+    /// read (an edit on disk not yet read shows at the scene's next build); null when there is neither.
+    /// </summary>
     public static LevelDefinition? Current(int n) =>
         s_InMemory.TryGetValue(n, out LevelDefinition? mem) ? mem : s_Levels.GetValueOrDefault(n);
 
