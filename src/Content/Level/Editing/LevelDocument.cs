@@ -544,12 +544,21 @@ public sealed class LevelDocument
         Change(() =>
         {
             string[] order = ObjectOrder(LevelSchema.Find(ObjectType(i)));
-            if (o.Has("x") || x != 0) o.Put("x", EditNode.Number(x == 0 ? 0 : x), order);
+            // An object the file left on the centre line stays without an x there, also at the end of a drag that strayed.
+            if (x != 0 || GivenAtStart(i, "x")) o.Put("x", EditNode.Number(x == 0 ? 0 : x), order);
+            else o.Remove("x");
             o.Put("z", EditNode.Number(z == 0 ? 0 : z), order);
             if (ObjectGroup(i) is { } g)
                 foreach (EditNode mate in objects.Where(m => m != o && m.isObject && m.TextOf("group") == g))
                     mate.Put("z", EditNode.Number(z == 0 ? 0 : z), ObjectOrder(LevelSchema.Find(mate.TextOf("type") ?? "")));
         });
+    }
+
+    /// <summary>Whether object <paramref name="i"/> gave the field when the change under way began.</summary>
+    private bool GivenAtStart(int i, string field)
+    {
+        EditNode root = m_Depth > 0 && m_BatchStart is not null ? m_BatchStart : m_Root;
+        return root.Get("objects") is { isArray: true } list && i < list.items!.Count && list.items[i].Has(field);
     }
 
     /// <summary>Turns an object by quarter turns (positive clockwise seen from above, as yaw grows), keeping its yaw within -180..180; yaw 0 drops the key.</summary>
