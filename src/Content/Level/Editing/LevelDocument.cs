@@ -39,6 +39,7 @@ public sealed class LevelDocument
     private EditNode? m_BatchStart;
     private string? m_BatchText;
     private string? m_SavedText;
+    private string? m_Text;
 
     private LevelDocument(string fileName, EditNode root)
     {
@@ -122,7 +123,7 @@ public sealed class LevelDocument
     }
 
     /// <summary>The document in the stable layout, "\n" line ends and a final newline.</summary>
-    public string ToText() => LevelTextWriter.Write(m_Root);
+    public string ToText() => m_Text ??= LevelTextWriter.Write(m_Root);
 
     // ---- reading ----
 
@@ -305,6 +306,7 @@ public sealed class LevelDocument
             double before = s.kind == FieldScopeKind.Stretch ? StretchLength(s.index) : 0;
             NodeOf(s, true)!.Put(field, value!, OrderOf(s));
             if (s.kind == FieldScopeKind.Stretch) CarryAfter(s.index, before);
+            if (s.kind == FieldScopeKind.Object && field == "z") MatesTo(s.index, value!.number);
         });
         return null;
     }
@@ -537,10 +539,11 @@ public sealed class LevelDocument
         if (mates.Count == 1) mates[0].Remove("group");
     }
 
-    /// <summary>Moves an object; its group mates take the same z, as a choice stands side by side.</summary>
+    /// <summary>Moves an object; its group mates take the same z, as a choice stands side by side (so does setting its z).</summary>
     public void MoveObject(int i, double x, double z)
     {
         EditNode o = ObjectNode(i);
+        if (!o.isObject) return;
         Change(() =>
         {
             string[] order = ObjectOrder(LevelSchema.Find(ObjectType(i)));
@@ -548,10 +551,17 @@ public sealed class LevelDocument
             if (x != 0 || GivenAtStart(i, "x")) o.Put("x", EditNode.Number(x == 0 ? 0 : x), order);
             else o.Remove("x");
             o.Put("z", EditNode.Number(z == 0 ? 0 : z), order);
-            if (ObjectGroup(i) is { } g)
-                foreach (EditNode mate in objects.Where(m => m != o && m.isObject && m.TextOf("group") == g))
-                    mate.Put("z", EditNode.Number(z == 0 ? 0 : z), ObjectOrder(LevelSchema.Find(mate.TextOf("type") ?? "")));
+            MatesTo(i, z == 0 ? 0 : z);
         });
+    }
+
+    /// <summary>Stands the group mates of object <paramref name="i"/> at its z.</summary>
+    private void MatesTo(int i, double z)
+    {
+        if (ObjectGroup(i) is not { } g) return;
+        EditNode o = objects[i];
+        foreach (EditNode mate in objects.Where(m => m != o && m.isObject && m.TextOf("group") == g))
+            mate.Put("z", EditNode.Number(z), ObjectOrder(LevelSchema.Find(mate.TextOf("type") ?? "")));
     }
 
     /// <summary>Whether object <paramref name="i"/> gave the field when the change under way began.</summary>
@@ -565,6 +575,7 @@ public sealed class LevelDocument
     public void RotateObject(int i, int quarterTurns)
     {
         EditNode o = ObjectNode(i);
+        if (!o.isObject) return;
         double yaw = (ObjectYaw(i) + 90.0 * (quarterTurns % 4)) % 360;
         if (yaw > 180) yaw -= 360;
         if (yaw <= -180) yaw += 360;
@@ -580,11 +591,11 @@ public sealed class LevelDocument
     /// (nothing changed) for fewer than two distinct objects or an index out of range. A group one of them leaves with
     /// a single object loses its group.
     /// </summary>
-    public string? Group(IReadOnlyList<int> objectIndices)
+    public string? Group(IReadOnlyList<int> objects)
     {
-        int[] picked = objectIndices.Distinct().ToArray();
-        if (picked.Length < 2 || picked.Any(i => i < 0 || i >= objectCount || !objects[i].isObject)) return null;
-        var used = new HashSet<string>(objects.Where(o => o.isObject).Select(o => o.TextOf("group") ?? ""), StringComparer.Ordinal);
+        int[] picked = objects.Distinct().ToArray();
+        if (picked.Length < 2 || picked.Any(i => i < 0 || i >= objectCount || !this.objects[i].isObject)) return null;
+        var used = new HashSet<string>(this.objects.Where(o => o.isObject).Select(o => o.TextOf("group") ?? ""), StringComparer.Ordinal);
         int n = 1;
         while (used.Contains($"group{n}")) n++;
         string name = $"group{n}";
@@ -594,7 +605,7 @@ public sealed class LevelDocument
             double z = ObjectPosition(picked[0]).z;
             foreach (int i in picked)
             {
-                EditNode o = objects[i];
+                EditNode o = this.objects[i];
                 if (ObjectGroup(i) is { } old) left.Add(old);
                 string[] order = ObjectOrder(LevelSchema.Find(ObjectType(i)));
                 o.Put("group", EditNode.String(name), order);
@@ -669,11 +680,13 @@ public sealed class LevelDocument
         if (m_Depth > 0)
         {
             change();
+            m_Text = null;
             return;
         }
         string before = ToText();
         EditNode snapshot = m_Root.Clone();
         change();
+        m_Text = null;
         if (ToText() != before) Push(snapshot);
     }
 
@@ -711,6 +724,7 @@ public sealed class LevelDocument
         if (m_Undo.Count == 0) return false;
         m_Redo.Add(m_Root);
         m_Root = m_Undo[^1];
+        m_Text = null;
         m_Undo.RemoveAt(m_Undo.Count - 1);
         return true;
     }
@@ -721,6 +735,7 @@ public sealed class LevelDocument
         if (m_Redo.Count == 0) return false;
         m_Undo.Add(m_Root);
         m_Root = m_Redo[^1];
+        m_Text = null;
         m_Redo.RemoveAt(m_Redo.Count - 1);
         return true;
     }

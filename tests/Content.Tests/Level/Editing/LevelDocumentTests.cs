@@ -254,6 +254,8 @@ public class LevelDocumentTests
                 With(o, 3, "{ \"type\": \"PartGate\", \"x\": 0, \"z\": 90, \"value\": 1, \"bodyPart\": \"LeftArm\" }")),
             ("a field is given in the table's place", d => Assert.Null(d.Set(FieldScope.Object(0), "yaw", "45")), null,
                 With(o, 0, "{ \"type\": \"MultipleGate\", \"x\": -1.5, \"z\": 10, \"yaw\": 45, \"addValue\": 20, \"group\": \"a\" }")),
+            ("a grouped gate's z is set", d => Assert.Null(d.Set(FieldScope.Object(1), "z", "12")), null,
+                new[] { "{ \"type\": \"MultipleGate\", \"x\": -1.5, \"z\": 12, \"addValue\": 20, \"group\": \"a\" }", "{ \"type\": \"MultipleGate\", \"x\": 1.5, \"z\": 12, \"addValue\": -10, \"group\": \"a\" }", block, part }),
             ("a field is cleared", d => Assert.Null(d.Clear(FieldScope.Object(3), "x")), null,
                 With(o, 3, "{ \"type\": \"PartGate\", \"z\": 80, \"value\": 1, \"bodyPart\": \"LeftArm\" }")),
         };
@@ -439,7 +441,6 @@ public class LevelDocumentTests
             ("inside a corner", d => { d.MoveObject(2, 0, 43); return null; }, FieldScope.Object(2), "z"),
             ("off the track", d => d.Set(FieldScope.Object(2), "x", "10"), FieldScope.Object(2), null),
             ("a choice of one", d => d.Clear(FieldScope.Object(0), "group"), FieldScope.Object(1), "group"),
-            ("a choice apart", d => d.Set(FieldScope.Object(1), "z", "12"), FieldScope.Object(0), "group"),
             ("a hole the wrong way round", d => { d.InsertStretch(5, "pit"); return d.Set(FieldScope.Stretch(5), "holeTo", "0"); }, FieldScope.Stretch(5), "holeTo"),
             ("a runner twice", d => d.Set(FieldScope.Runner(1), "id", "1"), FieldScope.Runner(1), "id"),
             ("a rival too slow", d => { d.Set(FieldScope.Stretch(4), "length", "500"); return d.Set(FieldScope.Runner(1), "speed", "0.9"); }, FieldScope.Runner(1), "speed"),
@@ -469,6 +470,7 @@ public class LevelDocumentTests
     [InlineData("{ \"level\": 1, \"track\": [{ \"kind\": \"straight\", \"length\": 40 }], \"runners\": [{ \"id\": 1 }], \"end\": { \"finish\": \"result\", \"totalPlayerCount\": 4 } }", "end", 0, "totalPlayerCount")]
     [InlineData("{ \"level\": 1, \"track\": [{ \"kind\": \"straight\", \"length\": 40 }], \"runners\": [{ \"id\": 1 }] }", "file", 0, "end")]
     [InlineData("{ \"level\": 1, \"track\": [{ \"kind\": \"straight\", \"length\": 40 }], \"runners\": [{ \"id\": 2 }], \"end\": { \"finish\": \"result\" } }", "file", 0, "runners")]
+    [InlineData("{ \"level\": 1, \"track\": [{ \"kind\": \"straight\", \"length\": 40 }], \"objects\": [{ \"type\": \"Crate\", \"z\": 5, \"group\": \"g\" }, { \"type\": \"Crate\", \"z\": 6, \"group\": \"g\" }], \"runners\": [{ \"id\": 1 }], \"end\": { \"finish\": \"result\" } }", "object", 0, "group")]
     [InlineData("{ \"level\": 1, \"track\": [{ \"kind\": \"straight\", \"length\": 40 }], \"objects\": [{ \"type\": \"Trampoline\", \"z\": 5 }], \"runners\": [{ \"id\": 1 }], \"end\": { \"finish\": \"result\" } }", "object", 0, "type")]
     public void Lines_about_a_file_opened_broken_are_mapped_too(string text, string scope, int index, string field)
     {
