@@ -247,20 +247,35 @@ public static class LevelSetupFiles
     }
 
     /// <summary>
+    /// Writes the rivals' steering file of map <paramref name="mapId"/> from recorded runs started by a drag (as a run
+    /// on the HUD is): each run's first drag is taken for its start. See the overload for runs started otherwise.
+    /// </summary>
+    public static string? WriteRivalSteering(string path, int mapId, IReadOnlyList<(SteeringRecording run, int arrivalFrame)> runs) =>
+        WriteRivalSteering(path, mapId, runs.Select(r => (r.run, StartFrameOf(r.run), r.arrivalFrame)).ToArray());
+
+    /// <summary>
+    /// The frame of a recording on which its run started: its first drag, as a drag on the HUD starts the run.
+    /// Recordings count frames from the level's start, rivals from the run's, which begins only when the user sets off.
+    /// </summary>
+    public static int StartFrameOf(SteeringRecording run) => run.ops.FirstOrDefault(o => o.move)?.frame ?? 0;
+
+    /// <summary>
     /// Writes the rivals' steering file of map <paramref name="mapId"/> from recorded runs, one recording for each:
     /// the user's drags from the frame the runner reached the end race on (earlier ones steered the track, which the
-    /// rivals never run), and a move back at the end when the drags leave the runner off the line it began on, so a
-    /// rival ends in its own lane. Null when written (atomically); otherwise an error and nothing written.
+    /// rivals never run), counted from the frame the run started (both frames in the recording's count), and a move
+    /// back at the end when the drags leave the runner off the line it began on, so a rival ends in its own lane.
+    /// Null when written (atomically); otherwise an error and nothing written.
     /// </summary>
-    public static string? WriteRivalSteering(string path, int mapId, IReadOnlyList<(SteeringRecording run, int arrivalFrame)> runs)
+    public static string? WriteRivalSteering(string path, int mapId, IReadOnlyList<(SteeringRecording run, int startFrame, int arrivalFrame)> runs)
     {
         if (mapId < 1) return $"map {mapId} is not a level number (1 or more)";
         if (runs.Count == 0) return "no recorded run to take the rivals' steering from";
+        if (runs.Any(r => r.arrivalFrame < r.startFrame)) return "a run reached the end race before it started; its frames are not from one recording";
         var sb = new StringBuilder();
         sb.Append("{\n  \"mapId\": ").Append(N(mapId)).Append(",\n  \"datas\": [\n");
         for (int r = 0; r < runs.Count; r++)
         {
-            List<EnemyAIOpt> opts = SteeringOf(runs[r].run, runs[r].arrivalFrame);
+            List<EnemyAIOpt> opts = SteeringOf(runs[r].run, runs[r].startFrame, runs[r].arrivalFrame);
             sb.Append("    {\n      \"opts\": [");
             for (int i = 0; i < opts.Count; i++)
             {
@@ -283,7 +298,7 @@ public static class LevelSetupFiles
     /// (the value held times the frames it is held); when it does not come to nought, a move the other way at the
     /// run's fastest sideways value, for as many frames as it takes, brings the rival back.
     /// </summary>
-    internal static List<EnemyAIOpt> SteeringOf(SteeringRecording run, int arrivalFrame)
+    internal static List<EnemyAIOpt> SteeringOf(SteeringRecording run, int startFrame, int arrivalFrame)
     {
         var opts = new List<EnemyAIOpt>();
         float steer = 0f, drift = 0f, fastest = 0f;
@@ -298,17 +313,18 @@ public static class LevelSetupFiles
         foreach (SteeringOp op in run.ops)
         {
             if (op.frame < arrivalFrame) continue;
+            int frame = op.frame - startFrame;
             if (op.move && float.IsFinite(op.x) && float.IsFinite(op.y))
             {
-                Add(op.frame, EnemyAIOpt.OptType_Move, op.x, op.y);
+                Add(frame, EnemyAIOpt.OptType_Move, op.x, op.y);
                 fastest = MathF.Max(fastest, MathF.Abs(op.x));
             }
             else if (steer != 0f)
             {
-                Add(op.frame, EnemyAIOpt.OptType_Stop, 0f, 0f);
+                Add(frame, EnemyAIOpt.OptType_Stop, 0f, 0f);
             }
         }
-        if (steer != 0f) Add(Math.Max(last + ReturnGap, run.frames), EnemyAIOpt.OptType_Stop, 0f, 0f);
+        if (steer != 0f) Add(Math.Max(last + ReturnGap, run.frames - startFrame), EnemyAIOpt.OptType_Stop, 0f, 0f);
         if (MathF.Abs(drift) > 1e-4f && fastest > 0f)
         {
             int frames = (int)MathF.Ceiling(MathF.Abs(drift) / fastest);

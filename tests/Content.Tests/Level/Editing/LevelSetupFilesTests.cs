@@ -144,7 +144,7 @@ public sealed class LevelSetupFilesTests : IDisposable
         var still = new SteeringRecording { level = map, frames = 3000, ops = { Move(100, 5), Release(200) } };
         string path = Path.Combine(m_Dir, "Data", $"AIDataFile{map}.json");
 
-        Assert.Null(LevelSetupFiles.WriteRivalSteering(path, map, new[] { (wandering, 2600), (held, 2500), (still, 2450) }));
+        Assert.Null(LevelSetupFiles.WriteRivalSteering(path, map, new[] { (wandering, 0, 2600), (held, 0, 2500), (still, 0, 2450) }));
 
         MapEnemyAIData data = ReadBack(map, out HeadlessHost host);
         using (host)
@@ -174,7 +174,7 @@ public sealed class LevelSetupFilesTests : IDisposable
     {
         var run = new SteeringRecording { frames = 3000, ops = { Move(2700, 0.8f), Release(2745), Move(2920, -0.8f), Release(2965) } };
         string path = Path.Combine(m_Dir, "AIDataFile1.json");
-        Assert.Null(LevelSetupFiles.WriteRivalSteering(path, 1, new[] { (run, 2600) }));
+        Assert.Null(LevelSetupFiles.WriteRivalSteering(path, 1, new[] { (run, 0, 2600) }));
         Assert.Equal(
             "{\n  \"mapId\": 1,\n  \"datas\": [\n    {\n      \"opts\": [\n"
             + "        { \"frame\": 2700, \"optType\": 0, \"moveOptX\": 0.8, \"moveOptY\": 0, \"moveOptZ\": 0 },\n"
@@ -185,7 +185,25 @@ public sealed class LevelSetupFilesTests : IDisposable
             File.ReadAllText(path));
 
         Assert.NotNull(LevelSetupFiles.WriteRivalSteering(Path.Combine(m_Dir, "none.json"), 1, Array.Empty<(SteeringRecording, int)>()));
-        Assert.NotNull(LevelSetupFiles.WriteRivalSteering(Path.Combine(m_Dir, "none.json"), 0, new[] { (run, 2600) }));
+        Assert.NotNull(LevelSetupFiles.WriteRivalSteering(Path.Combine(m_Dir, "none.json"), 0, new[] { (run, 0, 2600) }));
+        Assert.NotNull(LevelSetupFiles.WriteRivalSteering(Path.Combine(m_Dir, "none.json"), 1, new[] { (run, 2700, 2600) }));
         Assert.False(File.Exists(Path.Combine(m_Dir, "none.json")));
+    }
+
+    // Rivals count frames from the run's start, which a recording made on the HUD marks with the drag that set off.
+    [Fact]
+    public void Frames_are_counted_from_the_drag_that_started_the_run()
+    {
+        var run = new SteeringRecording { frames = 3000, ops = { Move(150, 10), Release(170), Move(2850, 5), Release(2870) } };
+        string path = Path.Combine(m_Dir, "Data", "AIDataFile9002.json");
+
+        Assert.Null(LevelSetupFiles.WriteRivalSteering(path, 9002, new[] { (run, 2800) }));
+
+        MapEnemyAIData data = ReadBack(9002, out HeadlessHost host);
+        using (host)
+        {
+            Assert.Equal(new[] { (2700, 0, 5f), (2720, 1, 0f), (2721, 0, -5f), (2741, 1, 0f) },
+                Assert.Single(data.datas).opts.Select(o => (o.frame, o.optType, o.moveOptX)));
+        }
     }
 }
