@@ -78,7 +78,14 @@ internal sealed class EditNode
         return c;
     }
 
-    public EditMember? Member(string name) => members?.LastOrDefault(m => m.name == name);
+    // A plain loop: a view reads positions through this every frame, and a lambda would allocate each time.
+    public EditMember? Member(string name)
+    {
+        if (members is null) return null;
+        for (int i = members.Count - 1; i >= 0; i--)
+            if (members[i].name == name) return members[i];
+        return null;
+    }
 
     public EditNode? Get(string name) => Member(name)?.value;
 

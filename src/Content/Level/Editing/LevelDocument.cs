@@ -196,25 +196,43 @@ public sealed class LevelDocument
 
     // ---- fields ----
 
+    private static readonly LevelField[] s_FileFields = LevelFormat.FileFields.Where(f => s_FileEditable.Contains(f.name)).ToArray();
+    private static readonly LevelField[] s_CameraFields = LevelFormat.CameraFields.Where(f => f.kind != LevelFieldKind.Section).ToArray();
+
+    // Made once for each kind of stretch and each type, as a panel asks for them every frame.
+    private static readonly Dictionary<string, LevelField[]> s_StretchFields = new(StringComparer.Ordinal);
+    private static readonly Dictionary<LevelObjectType, LevelField[]> s_ObjectFields = new();
+    private static readonly LevelField[] s_CommonFields = LevelSchema.CommonFields.Where(f => f.name != "type").ToArray();
+
     /// <summary>The fields a place may hold, in the format's order; empty for a place that does not exist.</summary>
     public IReadOnlyList<LevelField> FieldsOf(FieldScope s)
     {
         switch (s.kind)
         {
             case FieldScopeKind.File:
-                return LevelFormat.FileFields.Where(f => s_FileEditable.Contains(f.name)).ToArray();
+                return s_FileFields;
             case FieldScopeKind.Stretch:
                 if (!InRange(s)) return Array.Empty<LevelField>();
                 string kind = StretchKind(s.index);
-                return LevelFormat.StretchFields.Where(f => f.name == "kind" || LevelFormat.StretchFieldsOf(kind).Contains(f.name)).ToArray();
+                lock (s_StretchFields)
+                {
+                    if (!s_StretchFields.TryGetValue(kind, out LevelField[]? fields))
+                        s_StretchFields[kind] = fields = LevelFormat.StretchFields.Where(f => f.name == "kind" || LevelFormat.StretchFieldsOf(kind).Contains(f.name)).ToArray();
+                    return fields;
+                }
             case FieldScopeKind.Object:
                 if (!InRange(s)) return Array.Empty<LevelField>();
-                LevelObjectType? type = LevelSchema.Find(ObjectType(s.index));
-                return LevelSchema.CommonFields.Where(f => f.name != "type").Concat(type?.fields ?? Array.Empty<LevelField>()).ToArray();
+                if (LevelSchema.Find(ObjectType(s.index)) is not { } type) return s_CommonFields;
+                lock (s_ObjectFields)
+                {
+                    if (!s_ObjectFields.TryGetValue(type, out LevelField[]? fields))
+                        s_ObjectFields[type] = fields = s_CommonFields.Concat(type.fields).ToArray();
+                    return fields;
+                }
             case FieldScopeKind.Runner:
                 return InRange(s) ? LevelFormat.RunnerFields : Array.Empty<LevelField>();
             case FieldScopeKind.Camera:
-                return LevelFormat.CameraFields.Where(f => f.kind != LevelFieldKind.Section).ToArray();
+                return s_CameraFields;
             case FieldScopeKind.End:
                 return LevelFormat.EndFields;
             default:
