@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 
 namespace GadgetRun.Content.Level.Editing;
@@ -119,11 +118,4 @@ internal sealed class EditNode
     }
 
     public bool Remove(string name) => (members?.RemoveAll(m => m.name == name) ?? 0) > 0;
-
-    public override string ToString() => kind switch
-    {
-        EditNodeKind.Number => raw ?? number.ToString(CultureInfo.InvariantCulture),
-        EditNodeKind.String => raw ?? text,
-        _ => kind.ToString(),
-    };
 }

@@ -59,7 +59,7 @@ public sealed class LevelDocument
         }
         catch (JsonException e)
         {
-            error = $"{fileName} is not valid JSON (line {(e.LineNumber ?? 0) + 1}, byte {(e.BytePositionInLine ?? 0) + 1}): {e.Message}";
+            error = $"{fileName} is not valid JSON (line {(e.LineNumber ?? 0) + 1}, byte {(e.BytePositionInLine ?? 0) + 1}): {FirstSentence(e.Message)}";
             return null;
         }
         using (json)
@@ -80,6 +80,13 @@ public sealed class LevelDocument
             doc.MarkSaved();
             return doc;
         }
+    }
+
+    // The reader's message goes on to repeat the line and byte in its own words.
+    private static string FirstSentence(string s)
+    {
+        int i = s.IndexOf(". ", StringComparison.Ordinal);
+        return i > 0 ? s[..i] : s.TrimEnd('.');
     }
 
     /// <summary>Reads a level file from disk, within the size the game reads; an unreadable file gives null and a plain error.</summary>
