@@ -363,7 +363,10 @@ public sealed class LevelDocument
 
     private static string F(double v) => v.ToString("0.###", CultureInfo.InvariantCulture);
 
-    /// <summary>Reads a value for a field; the refusal's words follow the checker's, so the designer meets one phrasing.</summary>
+    /// <summary>
+    /// Reads a value for a field; the refusal's words follow the checker's, so the designer meets one phrasing, but
+    /// quote the value as typed, as a rounded one could seem to lie within the range.
+    /// </summary>
     private static string? ParseValue(LevelField f, string text, out EditNode? value)
     {
         value = null;
@@ -374,13 +377,13 @@ public sealed class LevelDocument
             case LevelFieldKind.Int:
                 if (!double.TryParse(t, NumberStyles.Float, CultureInfo.InvariantCulture, out double i) || !double.IsFinite(i) || i != Math.Floor(i))
                     return $"{f.name} must be a whole number ({F(f.min)}..{F(f.max)}), not {shown}";
-                if (i < f.min || i > f.max) return $"{f.name} {F(i)} is out of range ({F(f.min)}..{F(f.max)})";
+                if (i < f.min || i > f.max) return $"{f.name} {t} is out of range ({F(f.min)}..{F(f.max)})";
                 value = EditNode.Number(i == 0 ? 0 : i);
                 return null;
             case LevelFieldKind.Float:
                 if (!double.TryParse(t, NumberStyles.Float, CultureInfo.InvariantCulture, out double d) || !double.IsFinite(d))
                     return $"{f.name} must be a number ({F(f.min)} to {F(f.max)}), not {shown}";
-                if (d < f.min || d > f.max) return $"{f.name} {F(d)} is out of range ({F(f.min)} to {F(f.max)})";
+                if (d < f.min || d > f.max) return $"{f.name} {t} is out of range ({F(f.min)} to {F(f.max)})";
                 value = EditNode.Number(d == 0 ? 0 : d);
                 return null;
             case LevelFieldKind.Bool:

@@ -103,7 +103,7 @@ public class LevelDocumentTests
     [InlineData("object", 0, "addValue", "2.5", "objects[0] (MultipleGate): addValue must be a whole number (-300..300), not \"2.5\"")]
     [InlineData("object", 0, "x", "wide", "objects[0] (MultipleGate): x must be a number (-20 to 20), not \"wide\"")]
     [InlineData("object", 0, "x", "NaN", "objects[0] (MultipleGate): x must be a number (-20 to 20), not \"NaN\"")]
-    [InlineData("object", 0, "z", "2000.5", "objects[0] (MultipleGate): z 2000.5 is out of range (-10 to 2000)")]
+    [InlineData("object", 0, "z", "2000.0001", "objects[0] (MultipleGate): z 2000.0001 is out of range (-10 to 2000)")]
     [InlineData("object", 3, "greenBG", "yes", "objects[3] (PartGate): greenBG must be true or false, not \"yes\"")]
     [InlineData("object", 3, "bodyPart", "Tail", "objects[3] (PartGate): bodyPart \"Tail\" is not a slot (Head, Body, LeftArm, RightArm, Legs)")]
     [InlineData("object", 2, "addValue", "20", "objects[2] (BlockEntity): addValue is not a field here (allowed: x, y, z, yaw, scale, template, group, destroyDis)")]
