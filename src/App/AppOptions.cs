@@ -59,6 +59,9 @@ public sealed class AppOptions
     /// <summary>Shows this level from straight above, HUD hidden, for a layout picture; quits once drawn.</summary>
     public int levelMap;
 
+    /// <summary>The folder the level files are read from instead of the one beside the program.</summary>
+    public string? levelsDir;
+
     /// <summary>The window size a level map opens with unless --size says otherwise: tall, for the columns of track.</summary>
     public const int MapWidth = 1200, MapHeight = 1600;
 
@@ -95,6 +98,8 @@ public sealed class AppOptions
           --showcase-load N   the showcase with N extra primitives and 200 particles (for measuring)
           --sample-panel      show the UI sample panel (buttons, toggles, slider, texts, drag pad)
           --level N           start level N directly (the saved progress is kept)
+          --levels DIR        read the level files from DIR instead of beside the program (src/Content/Levels
+                              plays the source files without a build); exits 2 when DIR holds no level file
           --autoplay win|lose|random
                               play the level without a person, aiming to win or to lose, or choosing
                               gates at random; prints the outcome and exits 0 when it is the one asked
@@ -238,6 +243,9 @@ public sealed class AppOptions
                         if (int.TryParse(mk, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= 1 && n <= 10_000_000) o.monkey = n;
                         else o.error = $"--monkey wants a number of events from 1, not '{mk}'";
                     }
+                    break;
+                case "--levels":
+                    o.levelsDir = Next();
                     break;
                 case "--replay":
                     o.replay = Next();

@@ -27,6 +27,12 @@ public static class Program
             Console.Error.WriteLine(AppOptions.Usage);
             return 2;
         }
+        // Every run in one process starts from the folder it is given, or the one beside the program.
+        if (GadgetRun.Content.Level.LevelCatalog.UseFolder(o.levelsDir) is { } levelsError)
+        {
+            Console.Error.WriteLine($"GadgetRun: {levelsError}");
+            return 2;
+        }
         if (o.checkLevels is not null) return CheckLevels(o.checkLevels);
         if (o.levelSchema is not null) return WriteLevelSchema(o.levelSchema);
         if (o.abilityTour is not null && o.headless)

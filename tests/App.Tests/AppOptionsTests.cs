@@ -47,6 +47,7 @@ public class AppOptionsTests
     [InlineData("--size", "10x10")]
     [InlineData("--bogus")]
     [InlineData("--data-dir")]
+    [InlineData("--levels")]
     [InlineData("--panel", "hud")]
     [InlineData("--panel", "levels:0")]
     [InlineData("--panel", "shop:3")]

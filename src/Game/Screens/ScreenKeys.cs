@@ -42,7 +42,7 @@ public static class ScreenKeys
 
     private static bool Take(bool down)
     {
-        if (!down || used || Ads.RewardBonusPanel.TakesKeys() || NoticeTakes()) return false;
+        if (!down || used || Ads.RewardBonusPanel.TakesKeys() || NoticeTakes() || LevelErrors.LevelErrorOverlay.TakesKeys()) return false;
         Use();
         return true;
     }

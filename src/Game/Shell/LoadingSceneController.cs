@@ -22,6 +22,12 @@ public class LoadingSceneController : Component
 
     public static string s_toLoadScene = "";
 
+    /// <summary>
+    /// Asked with the target's name just before the switch looks it up, so content found on disk since the boot can
+    /// register its scene; false when the scene has nothing to build now, which the switch treats as missing.
+    /// </summary>
+    public static Func<string, bool>? prepareTarget;
+
     public AsyncOperation? m_Load;
     public NormalSceneLoadingAnim? anim;
 
@@ -88,7 +94,8 @@ public class LoadingSceneController : Component
     {
         string target = s_toLoadScene;
         s_toLoadScene = "";
-        m_TargetMissing = !EngineContext.Current.Scenes.IsRegistered(target);
+        bool prepared = prepareTarget?.Invoke(target) ?? true;
+        m_TargetMissing = !prepared || !EngineContext.Current.Scenes.IsRegistered(target);
         // Levels are added over time, so a missing one is missing content and the player gets a notice.
         if (m_TargetMissing) GameDebug.LogWarning($"Scene '{target}' is not registered; nothing will be loaded.");
         else if (opensOverTwoFrames) m_BuildAtFrameEnd = target;

@@ -150,6 +150,7 @@ public class GamepadAndKeysTests
     [InlineData(GameAction.Pause, KeyCode.Space, RebindResult.Clash, GameAction.Main)]
     [InlineData(GameAction.SteerRight, KeyCode.F11, RebindResult.Reserved, GameAction.SteerRight)]
     [InlineData(GameAction.SteerRight, KeyCode.S, RebindResult.Reserved, GameAction.SteerRight)]
+    [InlineData(GameAction.SteerLeft, KeyCode.F5, RebindResult.Reserved, GameAction.SteerLeft)]
     [InlineData(GameAction.Back, KeyCode.Q, RebindResult.Done, GameAction.Back)]
     public void A_key_another_action_uses_or_the_window_owns_is_refused_and_nothing_changes(GameAction action, KeyCode key, RebindResult expected, GameAction clash)
     {

@@ -16,8 +16,8 @@ public static class KeyBindings
     private static readonly KeyCode[] s_Defaults = { KeyCode.LeftArrow, KeyCode.RightArrow, KeyCode.Space, KeyCode.Escape, KeyCode.Escape };
     private static readonly KeyCode[] s_Extras = { KeyCode.A, KeyCode.D, KeyCode.Return, KeyCode.None, KeyCode.None };
 
-    /// <summary>Keys no action may take: F11 and Alt (with Enter) switch fullscreen, S held saves screenshots.</summary>
-    public static readonly KeyCode[] Reserved = { KeyCode.None, KeyCode.F11, KeyCode.LeftAlt, KeyCode.RightAlt, KeyCode.S };
+    /// <summary>Keys no action may take: F11 and Alt (with Enter) switch fullscreen, S held saves screenshots, F5 reloads the level's file.</summary>
+    public static readonly KeyCode[] Reserved = { KeyCode.None, KeyCode.F11, KeyCode.LeftAlt, KeyCode.RightAlt, KeyCode.S, KeyCode.F5 };
 
     private static readonly KeyCode[] s_Keys = new KeyCode[(int)GameAction.Count];
     private static EngineContext? s_LoadedFor;
