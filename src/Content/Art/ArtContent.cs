@@ -103,7 +103,10 @@ public static class ArtContent
         foreach (RunnerSkin skin in RunnerSkins.All)
         {
             res.Register(RunnerPath(skin.id), () => RunnerBuilder.Build(skin, Controller(ctx, RunnerControllerPath)));
-            res.Register(SkinIconPath(skin.id), () => SkinIcons.Build(skin));
+            // Painted on the boot's background thread ahead of the loading screen's template building.
+            var icon = new Lazy<GadgetRun.Engine.Rendering.Sprite>(() => SkinIcons.Build(skin));
+            res.Register(SkinIconPath(skin.id), () => icon.Value);
+            GadgetRun.Shell.BootWarmup.RunAhead(SkinIconPath(skin.id), () => _ = icon.Value);
         }
         res.Register(CombatEnemyPath, () => EnemyBuilder.Build(EnemyKind.Melee, Controller(ctx, EnemyControllerPath)));
         res.Register(BigEnemyPath, () => EnemyBuilder.Build(EnemyKind.Big, Controller(ctx, EnemyControllerPath)));

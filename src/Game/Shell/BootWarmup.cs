@@ -6,9 +6,10 @@ namespace GadgetRun.Shell;
 
 /// <summary>
 /// What the loading screen does before the first level: in the frames its overlay fades in anyway, it builds
-/// templates still unbuilt, a frame's budget at a time so the overlay keeps drawing, while a background thread
-/// compiles the game's code. Without it the first level paid for both in its first frame. It adds no frame:
-/// level play counts frames from the boot, so a recorded run would play differently after a longer boot.
+/// templates still unbuilt, a frame's budget at a time so the overlay keeps drawing, while background threads
+/// compile the game's code, paint the art content handed over with <see cref="RunAhead"/> and, in a window, step a
+/// small physics world. Without it the first level paid for all of it in its first frame. Headless it adds no
+/// frame: level play counts frames from the boot, so a recorded run would play differently after a longer boot.
 /// </summary>
 public sealed class BootWarmup
 {
@@ -26,11 +27,14 @@ public sealed class BootWarmup
     private readonly EngineContext m_Ctx;
     private readonly IReadOnlyList<string> m_Paths;
     private int m_Next;
+    private readonly int m_MadeInFrame;
 
     public BootWarmup(EngineContext ctx, bool templates)
     {
         m_Ctx = ctx;
-        m_Paths = templates ? ctx.Resources.unbuiltPaths : Array.Empty<string>();
+        m_MadeInFrame = ctx.Clock.frameCount;
+        // Templates whose art the background thread paints come last, when it is most likely done with them.
+        m_Paths = templates ? ctx.Resources.unbuiltPaths.OrderBy(p => PaintedAhead(p)).ToArray() : Array.Empty<string>();
         compiling = StartCompiling();
     }
 
@@ -46,32 +50,53 @@ public sealed class BootWarmup
     /// </summary>
     public static Task StartCompiling(bool stepPhysics = false)
     {
-        lock (s_CompileLock) return s_Compiling ??= Task.Run(() =>
-        {
-            CompileGameCode();
-            if (stepPhysics) StepPhysics();
-            RunAheadWork();
-        });
+        // The art is painted beside the compilation rather than after it, so it is done before the templates need it.
+        lock (s_CompileLock) return s_Compiling ??= Task.WhenAll(
+            Task.Run(() =>
+            {
+                CompileGameCode();
+                if (stepPhysics) StepPhysics();
+            }),
+            Task.Run(RunAheadWork));
     }
 
-    private static readonly List<Action> s_Ahead = new();
+    private static readonly Dictionary<string, Action> s_Ahead = new(StringComparer.Ordinal);
+    private static readonly List<string> s_AheadOrder = new();
+    private static readonly HashSet<string> s_AheadNames = new(StringComparer.Ordinal);
+
+    private static bool PaintedAhead(string path)
+    {
+        lock (s_CompileLock) return s_AheadNames.Contains(path);
+    }
 
     /// <summary>
-    /// Work that makes shared art without touching any scene (painted sprites behind a lock), for the background
-    /// thread after the compilation, so the templates that use it find it made. Work given after the compilation
-    /// began does not run there; what it makes is then made when first used, as before.
+    /// Work that makes shared art without touching any scene (painted sprites behind a lock or a lazy value), for a
+    /// background thread beside the compilation, so the templates that use it find it made. Named after the template
+    /// whose art it makes, that template is built last. Work given under a name already given replaces it, so
+    /// contents registered again keep one of each; work given once the compilation began does not run there, and
+    /// what it makes is then made when first used, as before.
     /// </summary>
-    public static void RunAhead(Action work)
+    public static void RunAhead(string name, Action work)
     {
         ArgumentNullException.ThrowIfNull(work);
         lock (s_CompileLock)
-            if (s_Compiling is null && !s_Ahead.Contains(work)) s_Ahead.Add(work);
+        {
+            if (s_Compiling is not null) return;
+            if (!s_Ahead.ContainsKey(name)) s_AheadOrder.Add(name);
+            s_Ahead[name] = work;
+            s_AheadNames.Add(name);
+        }
     }
 
     private static void RunAheadWork()
     {
         Action[] work;
-        lock (s_CompileLock) work = s_Ahead.ToArray();
+        lock (s_CompileLock)
+        {
+            work = s_AheadOrder.Select(n => s_Ahead[n]).ToArray();
+            s_Ahead.Clear();
+            s_AheadOrder.Clear();
+        }
         foreach (Action a in work)
         {
             try { a(); }
@@ -123,8 +148,15 @@ public sealed class BootWarmup
     /// </summary>
     public const double WindowFrameBudgetMs = 20;
 
-    /// <summary>Builds unbuilt templates for one frame: at least one, and more while the frame's budget lasts.</summary>
-    public void Step() => Build(m_Ctx.isHeadless ? FrameBudgetMs : WindowFrameBudgetMs);
+    /// <summary>
+    /// Builds unbuilt templates for one frame: at least one, and more while the frame's budget lasts; none in the frame
+    /// the warm-up was made in, which also builds the loading scene.
+    /// </summary>
+    public void Step()
+    {
+        if (m_Ctx.Clock.frameCount == m_MadeInFrame) return;
+        Build(m_Ctx.isHeadless ? FrameBudgetMs : WindowFrameBudgetMs);
+    }
 
     /// <summary>
     /// Whether the rest is built over the next frames rather than in one: in a window, where frames are not counted

@@ -36,7 +36,10 @@ public static class PartContent
         foreach (PartObjItem kind in PartModels.Kinds)
         {
             res.Register(ModelPath(kind), () => PartModels.Build(kind));
-            res.Register(IconPath(kind), () => PartIcons.Build(kind));
+            // Painted on the boot's background thread ahead of the loading screen's template building.
+            var icon = new Lazy<GadgetRun.Engine.Rendering.Sprite>(() => PartIcons.Build(kind));
+            res.Register(IconPath(kind), () => icon.Value);
+            GadgetRun.Shell.BootWarmup.RunAhead(IconPath(kind), () => _ = icon.Value);
         }
     }
 }

@@ -8,6 +8,6 @@ public static class HudContent
     public static void Register(EngineContext ctx)
     {
         ctx.Resources.Register(ResourceManager.battleUIPath, BattleUITemplate.Build);
-        GadgetRun.Shell.BootWarmup.RunAhead(HudArt.PaintAll);
+        GadgetRun.Shell.BootWarmup.RunAhead("hud art", HudArt.PaintAll);
     }
 }
