@@ -81,10 +81,10 @@ public sealed class BootWarmup
         ArgumentNullException.ThrowIfNull(work);
         lock (s_CompileLock)
         {
+            s_AheadNames.Add(name);
             if (s_Compiling is not null) return;
             if (!s_Ahead.ContainsKey(name)) s_AheadOrder.Add(name);
             s_Ahead[name] = work;
-            s_AheadNames.Add(name);
         }
     }
 

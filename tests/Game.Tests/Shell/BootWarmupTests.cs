@@ -146,4 +146,24 @@ public class BootWarmupTests : IDisposable
         Assert.Equal(Templates, perFrame.Sum());
         Assert.All(perFrame, n => Assert.InRange(n, 0, 1));
     }
+
+    [Fact]
+    public void Templates_whose_art_is_painted_ahead_are_built_after_the_others()
+    {
+        BootWarmup.enabled = true;
+        BootWarmup.buildTemplates = true;
+        using var host = new HeadlessHost();
+        var order = new List<string>();
+        foreach (string name in new[] { "Art/Icon", "Kit/A", "Kit/B" })
+            host.context.Resources.Register(name, () =>
+            {
+                order.Add(name);
+                return GameObject.CreateTemplate(name);
+            });
+        BootWarmup.RunAhead("Art/Icon", () => { });
+        var warmup = new BootWarmup(host.context, templates: true);
+        warmup.Finish();
+
+        Assert.Equal(new[] { "Kit/A", "Kit/B", "Art/Icon" }, order);
+    }
 }
