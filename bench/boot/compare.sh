@@ -6,7 +6,7 @@
 # both builds at once) and gives their peak resident memory, and that of the bare Raylib program's window.
 # Usage: bash bench/boot/compare.sh BASE_DIR NEW_DIR [rounds=5] [--memory N]
 #   BASE_DIR, NEW_DIR: folders holding a built GadgetRun (dotnet build src/App -c Release -o DIR).
-# Extra environment for one side: BASE_ENV="DOTNET_X=1" NEW_ENV="DOTNET_Y=0".
+# Extra environment for one side: BASE_ENV="DOTNET_X=1" NEW_ENV="DOTNET_Y=0"; KEEP=DIR keeps the runs' outputs.
 set -euo pipefail
 
 base="$1"; new="$2"; rounds="${3:-5}"; memory=0
@@ -15,7 +15,8 @@ command -v xvfb-run >/dev/null || { echo "compare.sh: needs xvfb-run (apt-get in
 [ -x /usr/bin/time ] || { echo "compare.sh: needs /usr/bin/time (apt-get install time)" >&2; exit 3; }
 root="$(cd "$(dirname "$0")/../.." && pwd)"
 work="$(mktemp -d)"
-trap 'rm -rf "$work"' EXIT
+# KEEP=DIR keeps every run's output and data folder (with its game.log) there.
+trap 'if [ -n "${KEEP:-}" ]; then mkdir -p "$KEEP" && cp -r "$work"/. "$KEEP"/; fi; rm -rf "$work"' EXIT
 display=(xvfb-run -a -s "-screen 0 1280x1024x24")
 
 median() { sort -g | awk '{ v[NR] = $1 } END { if (NR == 0) print "n/a"; else if (NR % 2) print v[(NR + 1) / 2]; else print (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
