@@ -134,7 +134,7 @@ public sealed class LevelRun : IDisposable
         Scene active = ctx.Scenes.activeScene;
         if (ReferenceEquals(active, m_TimedScene) || !active.name.StartsWith("Level", StringComparison.Ordinal)) return;
         // In a window the scene is built at the end of one frame and runs first in the next, which is the one timed.
-        if (LoadingSceneController.opensOverTwoFrames && !ReferenceEquals(active, m_BuiltScene))
+        if (LoadingSceneController.spreadsOpening && !ReferenceEquals(active, m_BuiltScene))
         {
             m_BuiltScene = active;
             m_BuildFrameMs = frameMs;
@@ -143,7 +143,7 @@ public sealed class LevelRun : IDisposable
         bool firstLevel = m_TimedScene is null;
         m_TimedScene = active;
         double sinceStart = System.Diagnostics.Stopwatch.GetElapsedTime(m_Boot).TotalMilliseconds;
-        string opening = LoadingSceneController.opensOverTwoFrames
+        string opening = LoadingSceneController.spreadsOpening
             ? string.Format(CultureInfo.InvariantCulture, "its starts, first update and first frame; the scene was built with the collection at the end of the frame before, which took {0:F1} ms", m_BuildFrameMs)
             : "scene built, collection and first frame in one engine frame";
         // Resident memory is read right after the level's first frame, so after the collection at the level change.

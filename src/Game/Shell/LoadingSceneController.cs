@@ -86,7 +86,7 @@ public class LoadingSceneController : Component
         }
         m_Warmup?.Finish();
         m_Warmup = null;
-        if (opensOverTwoFrames) m_CollectNext = true;
+        if (spreadsOpening) m_CollectNext = true;
         else LoadTarget();
     }
 
@@ -98,7 +98,7 @@ public class LoadingSceneController : Component
         m_TargetMissing = !prepared || !EngineContext.Current.Scenes.IsRegistered(target);
         // Levels are added over time, so a missing one is missing content and the player gets a notice.
         if (m_TargetMissing) GameDebug.LogWarning($"Scene '{target}' is not registered; nothing will be loaded.");
-        else if (opensOverTwoFrames) m_BuildAtFrameEnd = target;
+        else if (spreadsOpening) m_BuildAtFrameEnd = target;
         else m_Load = SceneManager.LoadSceneAsync(target, LoadSceneMode.Single);
         m_AwaitingHide = true;
     }
@@ -110,7 +110,7 @@ public class LoadingSceneController : Component
     /// about 70 ms. A headless run keeps the load at the start of the frame after the overlay is shown, so its frame
     /// count and every recorded run stay as they are.
     /// </summary>
-    public static bool opensOverTwoFrames => !EngineContext.Current.isHeadless;
+    public static bool spreadsOpening => !EngineContext.Current.isHeadless;
 
     protected override void LateUpdate()
     {
