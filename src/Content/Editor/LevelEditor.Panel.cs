@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Globalization;
 using GadgetRun.Content.Level;
 using GadgetRun.Content.Level.Editing;
@@ -125,6 +126,7 @@ public sealed partial class LevelEditor
             title = $"Level {number}";
             FieldRows(rows, FieldScope.File);
             FieldRows(rows, FieldScope.End, "end ");
+            FieldRows(rows, FieldScope.Camera, "camera ");
             for (int r = 0; r < doc.runnerCount; r++)
                 FieldRows(rows, FieldScope.Runner(r), $"runner {r + 1} ", f => f is "speed" or "skin");
             rows.Add(y => p.Label(SideX + 10, y, w - 20, RowHeight, "Track (click a stretch to edit it)", 16, Ink));
@@ -222,10 +224,11 @@ public sealed partial class LevelEditor
         if (scope.kind == FieldScopeKind.Object && f.name == "value" && doc.ObjectType(scope.index) == "PartGate"
             && int.TryParse(given, NumberStyles.Integer, CultureInfo.InvariantCulture, out int part) && Enum.IsDefined((GadgetRun.Level.Assembly.PartObjItem)part))
             return $"{(GadgetRun.Level.Assembly.PartObjItem)part}; {f.RangeText}";
+        if (f.kind == LevelFieldKind.Vector) return string.Format(CultureInfo.InvariantCulture, "x, y, z; {0} to {1}", f.min, f.max);
         return f.RangeText;
     }
 
-    private static string DefaultText(LevelField f) => f.required ? "required" : f.defaultValue switch
+    private static string DefaultText(LevelField f) => f.required ? "required" : f.kind == LevelFieldKind.Vector ? VectorText(f.name == "tall" ? CameraDef.Default.tall : CameraDef.Default.normal.position) + " (default)" : f.defaultValue switch
     {
         null or "" => "(none)",
         bool b => b ? "true" : "false",
@@ -233,6 +236,8 @@ public sealed partial class LevelEditor
         IFormattable v => v.ToString(null, CultureInfo.InvariantCulture),
         var v => v.ToString() ?? "",
     } + " (default)";
+
+    private static string VectorText(Vector3 v) => string.Format(CultureInfo.InvariantCulture, "{0}, {1}, {2}", v.X, v.Y, v.Z);
 
     /// <summary>A click on a value: true and false swap, a choice moves to the next one, anything else is typed.</summary>
     private void ClickField(FieldScope scope, LevelField f)
