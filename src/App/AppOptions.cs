@@ -86,6 +86,12 @@ public sealed class AppOptions
     /// <summary>Random input events to send to the game, with --seed choosing them (0: no monkey).</summary>
     public int monkey;
 
+    /// <summary>Opens the level editor on this level (0: no editor).</summary>
+    public int edit;
+
+    /// <summary>The window the editor opens with unless --size says otherwise: wide, for the palette, the track and the fields.</summary>
+    public const int EditWidth = 1400, EditHeight = 900;
+
     public const string Usage = """
         Usage: GadgetRun [options]
           --headless          run without a window, GPU or sound (1/60 s per frame, as fast as possible)
@@ -120,6 +126,8 @@ public sealed class AppOptions
           --hud-preview       show the level HUD over a stretch of track (drag to leave the start prompt)
           --panel NAME        open a screen over the level once it is up: shop, settings, levels, controls
                               (levels:N shows N maps instead of the configuration's number)
+          --edit N            open the level editor on level N's file (a new level when there is none): place, move
+                              and tune objects, play the level at once, save it through the checker
           --level-map N       show level N from straight above with its objects labelled (HUD hidden), then quit;
                               with --screenshot the picture is saved (window 1200x1600 unless --size)
           --lang CN|EN|TC     store this language as the player's choice before the game boots
@@ -192,6 +200,13 @@ public sealed class AppOptions
                     {
                         if (int.TryParse(lm, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= 1 && n <= 100000) o.levelMap = n;
                         else o.error = $"--level-map wants a level number from 1, not '{lm}'";
+                    }
+                    break;
+                case "--edit":
+                    if (Next() is { } ed)
+                    {
+                        if (int.TryParse(ed, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= 1 && n <= 10000) o.edit = n;
+                        else o.error = $"--edit wants a level number from 1 to 10000, not '{ed}'";
                     }
                     break;
                 case "--autoplay":
@@ -323,6 +338,13 @@ public sealed class AppOptions
         o.sizeGiven = sized;
         if (o.error is null && o.monkey > 0 && (o.tour is not null || o.autoplay is not null || o.replay is not null || o.level > 0))
             o.error = "--monkey plays the game from its boot by itself; leave out --tour, --autoplay, --replay and --level";
+        if (o.error is null && o.edit > 0 && (o.headless || o.tour is not null || o.monkey > 0 || o.autoplay is not null || o.replay is not null || o.levelMap > 0))
+            o.error = "--edit opens the editor in a window; leave out --headless, --tour, --monkey, --autoplay, --replay and --level-map";
+        if (o.edit > 0 && !sized)
+        {
+            o.width = EditWidth;
+            o.height = EditHeight;
+        }
         if (o.levelMap > 0 && !sized)
         {
             o.width = MapWidth;

@@ -183,19 +183,6 @@ public sealed partial class LevelMapView : Component
         _ => slot.ToString().ToLowerInvariant(),
     };
 
-    /// <summary>A text lying face up on the ground, its top towards +z, so it reads upright on the map.</summary>
-    private void Label(Transform parent, string text, Vector3 at, float height, Color colour, TextAnchor anchor)
-    {
-        if (text.Length == 0) return;
-        var go = new GameObject("MapLabel", parent);
-        go.transform.position = at;
-        go.transform.rotation = QuaternionExt.Euler(90f, 0f, 0f);
-        TextMesh label = go.AddComponent<TextMesh>();
-        label.text = text;
-        label.font = m_Font;
-        label.fontSize = 48;
-        label.characterSize = height * 10f / 48f;
-        label.color = colour;
-        label.anchor = anchor;
-    }
+    private void Label(Transform parent, string text, Vector3 at, float height, Color colour, TextAnchor anchor) =>
+        GadgetRun.Content.Art.Shapes.GroundText(parent, "MapLabel", text, m_Font, at, height, colour, anchor);
 }

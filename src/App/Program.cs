@@ -27,6 +27,7 @@ public static class Program
             Console.Error.WriteLine(AppOptions.Usage);
             return 2;
         }
+        if (o.edit > 0) return EditorWindow.Run(o);
         // Every run in one process starts from the folder it is given, or the one beside the program.
         if (GadgetRun.Content.Level.LevelCatalog.UseFolder(o.levelsDir) is { } levelsError)
         {

@@ -12,6 +12,7 @@ public static class ShippedResources
         "Data/AIDataFile10",
         "Data/AIDataFile11",
         "Data/AIDataFile12",
+        "Data/AIDataFile13",
         "Data/AIDataFile2",
         "Data/AIDataFile3",
         "Data/AIDataFile4",

@@ -232,6 +232,11 @@ public sealed class RaylibBackend : IPlatformBackend
         m_MouseDown = down;
         if (RL.IsMouseButtonPressed(MouseButton.Right)) input.MouseButtonDown(1, p);
         if (RL.IsMouseButtonReleased(MouseButton.Right)) input.MouseButtonUp(1, p);
+        if (RL.IsMouseButtonPressed(MouseButton.Middle)) input.MouseButtonDown(2, p);
+        if (RL.IsMouseButtonReleased(MouseButton.Middle)) input.MouseButtonUp(2, p);
+        float wheel = RL.GetMouseWheelMove();
+        if (wheel != 0f) input.Scroll(wheel);
+        for (int c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed()) input.TypeChar(c);
         FeedSecondTouch(input);
         KeyMap.Feed(input);
         m_Pad.Feed(input);

@@ -65,6 +65,10 @@ public class AppOptionsTests
     [InlineData("--monkey", "0")]
     [InlineData("--monkey", "lots")]
     [InlineData("--monkey", "50", "--autoplay", "win")]
+    [InlineData("--edit", "0")]
+    [InlineData("--edit", "thirteen")]
+    [InlineData("--edit", "13", "--headless")]
+    [InlineData("--edit", "13", "--autoplay", "win")]
     public void Bad_flags_are_reported_in_plain_words(params string[] args)
     {
         AppOptions o = AppOptions.Parse(args);

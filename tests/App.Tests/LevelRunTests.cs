@@ -23,7 +23,7 @@ public class LevelRunTests
     }
 
     public static IEnumerable<object[]> EveryLevelBothWays() =>
-        Enumerable.Range(1, 12).SelectMany(n => new[] { new object[] { n, "win", "won" }, new object[] { n, "lose", "lost" } });
+        Enumerable.Range(1, 13).SelectMany(n => new[] { new object[] { n, "win", "won" }, new object[] { n, "lose", "lost" } });
 
     [Theory]
     [MemberData(nameof(EveryLevelBothWays))]
@@ -95,16 +95,16 @@ public class LevelRunTests
     [Fact]
     public void A_new_level_past_the_configuration_is_sound_but_warned_about()
     {
-        string path = Path.Combine(Directory.CreateTempSubdirectory("gr-check").FullName, "level13.json");
+        string path = Path.Combine(Directory.CreateTempSubdirectory("gr-check").FullName, "level14.json");
         File.WriteAllText(path, File.ReadAllText(ShippedLevel(6)));
         (int code, string output) = Run("--check-level", path);
         Assert.True(code == 0, output);
         string[] lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Collection(lines,
-            l => Assert.StartsWith("level13.json: warning: level 13 lies above loopMaxLevel 12 (set in src/Content/Resources/Data/DataConfig.json", l),
-            l => Assert.StartsWith("level13.json: warning: the 'levels' list of src/Content/Resources/Data/DataConfig.json has 12 records, none for level 13", l),
-            l => Assert.StartsWith("level13.json: warning: no steering file src/Content/Resources/Data/AIDataFile13.json", l),
-            l => Assert.Equal("level13.json: ok", l.Trim()));
+            l => Assert.StartsWith("level14.json: warning: level 14 lies above loopMaxLevel 13 (set in src/Content/Resources/Data/DataConfig.json", l),
+            l => Assert.StartsWith("level14.json: warning: the 'levels' list of src/Content/Resources/Data/DataConfig.json has 13 records, none for level 14", l),
+            l => Assert.StartsWith("level14.json: warning: no steering file src/Content/Resources/Data/AIDataFile14.json", l),
+            l => Assert.Equal("level14.json: ok", l.Trim()));
     }
 
     [Fact]

@@ -20,7 +20,7 @@ public sealed partial class LoopedLevelTests : IDisposable
         int code;
         try
         {
-            code = Program.Main(new[] { "--headless", "--level", "13", "--autoplay", "random", "--seed", "7", "--data-dir", m_Dir });
+            code = Program.Main(new[] { "--headless", "--level", "14", "--autoplay", "random", "--seed", "7", "--data-dir", m_Dir });
         }
         finally
         {
@@ -30,7 +30,7 @@ public sealed partial class LoopedLevelTests : IDisposable
         string log = File.ReadAllText(Path.Combine(m_Dir, "game.log"));
         Match load = SceneLoad().Match(log);
         Assert.True(load.Success, "no level scene was loaded");
-        Assert.InRange(int.Parse(load.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), 1, 12);
+        Assert.InRange(int.Parse(load.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), 1, 13);
         Assert.DoesNotContain("ai data file null", log);
     }
 }

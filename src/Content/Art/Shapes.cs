@@ -28,4 +28,21 @@ public static class Shapes
         if (euler != default) go.transform.localRotation = QuaternionExt.Euler(euler);
         return go.transform;
     }
+
+    /// <summary>A text lying face up on the ground, its top towards +z, so it reads upright from straight above (maps and the editor).</summary>
+    public static TextMesh? GroundText(Transform parent, string name, string text, Font? font, Vector3 at, float height, Color colour, Engine.UI.TextAnchor anchor)
+    {
+        if (text.Length == 0) return null;
+        var go = new GameObject(name, parent);
+        go.transform.position = at;
+        go.transform.rotation = QuaternionExt.Euler(90f, 0f, 0f);
+        TextMesh label = go.AddComponent<TextMesh>();
+        label.text = text;
+        label.font = font;
+        label.fontSize = 48;
+        label.characterSize = height * 10f / 48f;
+        label.color = colour;
+        label.anchor = anchor;
+        return label;
+    }
 }

@@ -191,13 +191,21 @@ public static class LevelBuilder
         foreach (RunnerDef r in def.runners)
         {
             Vector3 at = new(0f, 0f, 0.5f);
+            Quaternion facing = Quaternion.Identity;
+            if (r.id == 1 && def.startDistance > 0f)
+            {
+                // A run tried from a later stretch starts there, facing the way the track heads.
+                Vector3 w = def.path.World(def.startDistance + 0.5f, 0f);
+                at = new Vector3(w.X, 0f, w.Z);
+                facing = Heading(def.path.Heading(def.startDistance + 0.5f));
+            }
             if (r.id != 1)
             {
                 // Rivals wait in the side lanes of the end race, left first.
                 Transform? lane = endArea.Find("RivalStartPos" + (rival++ == 0 ? 0 : 2));
                 at = lane is not null ? lane.position : endArea.position + new Vector3(rival == 1 ? -4.5f : 4.5f, 0f, 1.5f);
             }
-            Player p = EngineObject.Instantiate(template, at, Quaternion.Identity, logic);
+            Player p = EngineObject.Instantiate(template, at, facing, logic);
             p.name = r.id == 1 ? "Player" : "Rival" + r.id;
             p.playerId = r.id;
             p.speed = r.speed;

@@ -8,6 +8,9 @@ public sealed record LevelDefinition(string file, int level, string name, IReadO
 {
     private TrackPath? m_Path;
 
+    /// <summary>Where along the track the user's runner starts: 0 in a file, further on when a run is tried from a later stretch.</summary>
+    public float startDistance { get; init; }
+
     public float trackLength => track.Count == 0 ? 0f : track[^1].z1;
 
     /// <summary>The track's centre line: objects' z and x are distance along it and offset across it.</summary>

@@ -9,6 +9,8 @@ public static class Input
     private static InputState S => EngineContext.Current.InputState;
 
     public static Vector3 mousePosition => new(S.mousePosition, 0f);
+    public static float mouseScroll => S.mouseScroll;
+    public static string inputString => S.typedText;
     public static bool GetMouseButton(int button) => S.GetMouseButton(button);
     public static bool GetMouseButtonDown(int button) => S.GetMouseButtonDown(button);
     public static bool GetMouseButtonUp(int button) => S.GetMouseButtonUp(button);

@@ -16,7 +16,7 @@ public sealed class InputState
     /// <summary>Stick travel below this radius reads as centred, so a worn stick resting off-centre does not steer.</summary>
     public const float StickDeadZone = 0.2f;
 
-    private enum EvKind { Down, Move, Up, KeyDown, KeyUp, MouseDown, MouseUp, MouseMove, PadDown, PadUp, PadStick, PadConnected, PadDisconnected }
+    private enum EvKind { Down, Move, Up, KeyDown, KeyUp, MouseDown, MouseUp, MouseMove, PadDown, PadUp, PadStick, PadConnected, PadDisconnected, Scroll, Char }
 
     private readonly record struct Ev(EvKind kind, int id, Vector2 pos);
 
@@ -38,6 +38,9 @@ public sealed class InputState
     private readonly int[] m_TouchOrder = new int[MaxPointers];
     private int m_TouchCount;
     private Vector2 m_MousePos;
+    private float m_Scroll;
+    private readonly System.Text.StringBuilder m_Typed = new(8);
+    private string m_TypedText = "";
     private readonly bool[] m_Pad = new bool[PadButtons];
     private readonly bool[] m_PadDown = new bool[PadButtons];
     private readonly bool[] m_PadUp = new bool[PadButtons];
@@ -77,6 +80,12 @@ public sealed class InputState
     /// <summary>The pad was pulled out: whatever it held is released, so nothing stays pressed.</summary>
     public void GamepadDisconnected() => Enqueue(new Ev(EvKind.PadDisconnected, 0, default));
 
+    /// <summary>The mouse wheel turned: positive away from the user, in notches.</summary>
+    public void Scroll(float notches) => Enqueue(new Ev(EvKind.Scroll, 0, new Vector2(0f, notches)));
+
+    /// <summary>A character typed (after the keyboard layout), for text entry.</summary>
+    public void TypeChar(int codepoint) => Enqueue(new Ev(EvKind.Char, codepoint, default));
+
     private void Enqueue(Ev e)
     {
         if (e.kind is EvKind.Down or EvKind.Move or EvKind.Up && (uint)e.id >= MaxPointers) return;
@@ -103,9 +112,13 @@ public sealed class InputState
         Array.Clear(m_MouseUp);
         Array.Clear(m_PadDown);
         Array.Clear(m_PadUp);
+        m_Scroll = 0f;
+        m_Typed.Clear();
 
         foreach (Ev e in m_Queue) Apply(e);
         m_Queue.Clear();
+        // Only a frame that typed something makes a new string; the rest reuse the empty one.
+        m_TypedText = m_Typed.Length == 0 ? "" : m_Typed.ToString();
 
         m_TouchCount = 0;
         for (int i = 0; i < MaxPointers; i++)
@@ -186,6 +199,12 @@ public sealed class InputState
             case EvKind.PadConnected:
                 m_PadConnected = true;
                 break;
+            case EvKind.Scroll:
+                m_Scroll += e.pos.Y;
+                break;
+            case EvKind.Char:
+                if (e.id is >= 0x20 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF) && e.id != 0x7F) m_Typed.Append(char.ConvertFromUtf32(e.id));
+                break;
             case EvKind.PadDisconnected:
                 for (int i = 0; i < PadButtons; i++)
                 {
@@ -226,6 +245,12 @@ public sealed class InputState
     // --- reading -------------------------------------------------------------------------------
 
     public Vector2 mousePosition => m_MousePos;
+
+    /// <summary>Wheel notches this frame, positive away from the user.</summary>
+    public float mouseScroll => m_Scroll;
+
+    /// <summary>The characters typed this frame, in order; control characters are left out.</summary>
+    public string typedText => m_TypedText;
 
     public bool GetMouseButton(int b) => (uint)b < MouseButtons && (m_Mouse[b] || m_MouseUp[b] && m_MouseDown[b]);
 

@@ -118,10 +118,13 @@ public class Game : Component
     /// <summary>A level to open at boot instead of the saved one (the command line's --level); the save is not changed.</summary>
     public static int bootLevel;
 
+    /// <summary>With <see cref="bootLevel"/>, the map it plays (0: the map rule chooses); the editor plays its own level's map past loopMaxLevel.</summary>
+    public static int bootMap;
+
     protected override void Start()
     {
         _Start();
-        if (bootLevel > 0) LoadGame(bootLevel, 0);
+        if (bootLevel > 0) LoadGame(bootLevel, bootMap);
         else LoadCurLevelGame();
     }
 

@@ -25,7 +25,7 @@ public class ShellContentTests : IDisposable
         MBattleDataConfig cfg = GadgetRun.Engine.ResourceLoading.Resources.Load<MBattleDataConfig>("Data/DataConfig")!;
         // The maps loop over the shipped level files.
         Assert.Equal(GadgetRun.Content.Level.LevelCatalog.levels.Count, cfg.loopMaxLevel);
-        Assert.Equal(12, cfg.levels!.Length);
+        Assert.Equal(cfg.loopMaxLevel, cfg.levels!.Length);
         Assert.Equal((5, 10), (cfg.killEnemyScore, cfg.killWallScore));
         Assert.False(m_Host.context.Log.Contains("configuration"));
     }

@@ -9,6 +9,20 @@ public class InputStateTests : IDisposable
     public void Dispose() => m_Host.Dispose();
 
     [Fact]
+    public void Typed_characters_and_wheel_notches_last_one_frame_and_control_characters_are_dropped()
+    {
+        foreach (int c in new[] { '-', '1', '\b', '.', 0x7F, '5', 0xD800, 0x4E2D }) m_Host.input.TypeChar(c);
+        m_Host.input.Scroll(1f);
+        m_Host.input.Scroll(2f);
+        m_Host.Step();
+        Assert.Equal("-1.5\u4E2D", Input.inputString);
+        Assert.Equal(3f, Input.mouseScroll);
+        m_Host.Step();
+        Assert.Equal("", Input.inputString);
+        Assert.Equal(0f, Input.mouseScroll);
+    }
+
+    [Fact]
     public void Pointer_zero_drives_the_mouse_and_a_touch_through_its_phases()
     {
         m_Host.input.PointerDown(0, new Vector2(10, 20));

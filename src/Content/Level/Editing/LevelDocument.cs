@@ -700,6 +700,15 @@ public sealed class LevelDocument
         });
     }
 
+    /// <summary>Takes the whole level from another text (changes kept from an earlier session), as one step to undo; an error when the text is not a level object.</summary>
+    public string? ReplaceWith(string text)
+    {
+        LevelDocument? other = Parse(fileName, text, out string? error);
+        if (other is null) return error;
+        Change(() => m_Root = other.m_Root);
+        return null;
+    }
+
     // ---- history ----
 
     /// <summary>Runs one change; outside a drag it is one undo step when it changed the text.</summary>

@@ -298,13 +298,16 @@ public static class LevelSetupFiles
     /// (the value held times the frames it is held); when it does not come to nought, a move the other way at the
     /// run's fastest sideways value, for as many frames as it takes, brings the rival back.
     /// </summary>
+    private static bool Near(float a, float b) => MathF.Abs(a - b) <= MathF.Max(0.01f, 0.2f * MathF.Abs(b));
+
     internal static List<EnemyAIOpt> SteeringOf(SteeringRecording run, int startFrame, int arrivalFrame)
     {
         var opts = new List<EnemyAIOpt>();
-        float steer = 0f, drift = 0f, fastest = 0f;
+        float steer = 0f, steerZ = 0f, drift = 0f, fastest = 0f;
         int last = 0;
         void Add(int frame, int type, float x, float z)
         {
+            if (type == EnemyAIOpt.OptType_Move) steerZ = z;
             drift += steer * (frame - last);
             steer = type == EnemyAIOpt.OptType_Move ? x : 0f;
             last = frame;
@@ -316,7 +319,11 @@ public static class LevelSetupFiles
             int frame = op.frame - startFrame;
             if (op.move && float.IsFinite(op.x) && float.IsFinite(op.y))
             {
-                Add(frame, EnemyAIOpt.OptType_Move, op.x, op.y);
+                // A key held or a drag kept still repeats its move every frame, a little apart with each frame's length; a
+                // rival holds a move until the next one, so only a change of a fifth or more is written, in hundredths.
+                float x = MathF.Round(op.x, 2), z = MathF.Round(op.y, 2);
+                if (opts.Count > 0 && opts[^1].optType == EnemyAIOpt.OptType_Move && Near(x, steer) && Near(z, steerZ)) continue;
+                Add(frame, EnemyAIOpt.OptType_Move, x, z);
                 fastest = MathF.Max(fastest, MathF.Abs(op.x));
             }
             else if (steer != 0f)
