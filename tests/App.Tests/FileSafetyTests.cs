@@ -10,23 +10,7 @@ public sealed class FileSafetyTests : IDisposable
 
     public void Dispose() => Directory.Delete(m_Dir, true);
 
-    private static (int code, string output, string errors) Run(params string[] args)
-    {
-        TextWriter oldOut = Console.Out, oldErr = Console.Error;
-        var o = new StringWriter();
-        var e = new StringWriter();
-        Console.SetOut(o);
-        Console.SetError(e);
-        try
-        {
-            return (Program.Main(args), o.ToString(), e.ToString());
-        }
-        finally
-        {
-            Console.SetOut(oldOut);
-            Console.SetError(oldErr);
-        }
-    }
+    private static (int code, string output, string errors) Run(params string[] args) => ProgramOutput.Run(args);
 
     private string Write(string name, string text)
     {

@@ -17,23 +17,7 @@ public sealed partial class LevelsFolderTests : IDisposable
     [GeneratedRegex(@"^level 1: won after (\d+) frames", RegexOptions.Multiline)]
     private static partial Regex WonAfter();
 
-    private static (int code, string output, string errors) Run(params string[] args)
-    {
-        TextWriter oldOut = Console.Out, oldErr = Console.Error;
-        var o = new StringWriter();
-        var e = new StringWriter();
-        Console.SetOut(o);
-        Console.SetError(e);
-        try
-        {
-            return (Program.Main(args), o.ToString(), e.ToString());
-        }
-        finally
-        {
-            Console.SetOut(oldOut);
-            Console.SetError(oldErr);
-        }
-    }
+    private static (int code, string output, string errors) Run(params string[] args) => ProgramOutput.Run(args);
 
     [Theory]
     [InlineData("missing", "does not exist")]

@@ -47,6 +47,7 @@ public sealed partial class LevelEditor
         }
         else if (Ctrl && Input.GetKeyDown(KeyCode.Y)) Redo();
         else if (Ctrl && Input.GetKeyDown(KeyCode.S)) Save();
+        else if (Ctrl && Input.GetKeyDown(KeyCode.D)) DuplicateSelection();
         else if (Ctrl) return;
         if (Input.GetKeyDown(KeyCode.Delete)) DeleteSelection();
         if (Input.GetKeyDown(KeyCode.R)) Rotate(Shift ? -1 : 1);

@@ -279,6 +279,7 @@ public sealed partial class LevelEditor
             ("menu-rotate-back", "Rotate left", () => Rotate(-1), true),
             ("menu-group", "Group with the selection", GroupSelection, selection.Count >= 2),
             ("menu-ungroup", "Break up its group", UngroupSelection, selection.Count > 0 && doc.ObjectGroup(selection[0]) is not null),
+            ("menu-duplicate", "Copy further along", DuplicateSelection, true),
             ("menu-delete", "Delete", DeleteSelection, true),
             ("menu-play-here", "Play from here", () => Play(EditorPlayMode.Play, (float)doc.ObjectPosition(selection[0]).z), selection.Count > 0),
         };

@@ -347,6 +347,20 @@ public sealed partial class LevelEditor : Component
         }
     }
 
+    /// <summary>How far along the track copies land from what they copy.</summary>
+    public const float DuplicateStep = 4f;
+
+    /// <summary>Copies the selection a little further along and selects the copies.</summary>
+    public void DuplicateSelection()
+    {
+        if (selection.Count == 0) return;
+        IReadOnlyList<int> made = doc.Duplicate(selection.ToList(), DuplicateStep);
+        selection.Clear();
+        selection.AddRange(made);
+        Say(made.Count == 1 ? $"copied as objects[{made[0]}], {DuplicateStep} further along" : $"copied {made.Count} objects, {DuplicateStep} further along");
+        Rebuild();
+    }
+
     public void Rotate(int quarterTurns)
     {
         if (selection.Count == 0) return;

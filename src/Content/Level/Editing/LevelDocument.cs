@@ -644,6 +644,46 @@ public sealed class LevelDocument
         return name;
     }
 
+    /// <summary>
+    /// Copies objects <paramref name="picked"/> <paramref name="dz"/> further along the track, as one step; copies of a
+    /// group's members share a fresh group of their own, a lone member's copy joins none. The copies' indices, in order.
+    /// </summary>
+    public IReadOnlyList<int> Duplicate(IReadOnlyList<int> picked, double dz)
+    {
+        int[] from = picked.Distinct().Where(i => i >= 0 && i < objectCount && objects[i].isObject).OrderBy(i => i).ToArray();
+        var made = new List<int>();
+        if (from.Length == 0) return made;
+        var used = new HashSet<string>(objects.Where(o => o.isObject).Select(o => o.TextOf("group") ?? ""), StringComparer.Ordinal);
+        var renamed = new Dictionary<string, string>(StringComparer.Ordinal);
+        Change(() =>
+        {
+            foreach (int i in from)
+            {
+                EditNode copy = objects[i].Clone();
+                string[] order = ObjectOrder(LevelSchema.Find(ObjectType(i)));
+                copy.Put("z", EditNode.Number(Math.Round(ObjectPosition(i).z + dz, 6)), order);
+                if (copy.TextOf("group") is { Length: > 0 } g)
+                {
+                    if (from.Count(j => ObjectGroup(j) == g) < 2) copy.Remove("group");
+                    else
+                    {
+                        if (!renamed.TryGetValue(g, out string? fresh))
+                        {
+                            int n = 1;
+                            while (used.Contains($"group{n}")) n++;
+                            renamed[g] = fresh = $"group{n}";
+                            used.Add(fresh);
+                        }
+                        copy.Put("group", EditNode.String(fresh), order);
+                    }
+                }
+                objects.Add(copy);
+                made.Add(objects.Count - 1);
+            }
+        });
+        return made;
+    }
+
     /// <summary>Breaks up the whole group of object <paramref name="i"/>; an object in no group is left as it is.</summary>
     public void Ungroup(int i)
     {

@@ -256,6 +256,11 @@ public class LevelDocumentTests
                 With(o, 0, "{ \"type\": \"MultipleGate\", \"x\": -1.5, \"z\": 10, \"yaw\": 45, \"addValue\": 20, \"group\": \"a\" }")),
             ("a grouped gate's z is set", d => Assert.Null(d.Set(FieldScope.Object(1), "z", "12")), null,
                 new[] { "{ \"type\": \"MultipleGate\", \"x\": -1.5, \"z\": 12, \"addValue\": 20, \"group\": \"a\" }", "{ \"type\": \"MultipleGate\", \"x\": 1.5, \"z\": 12, \"addValue\": -10, \"group\": \"a\" }", block, part }),
+            ("copy a pair and a lone wall", d => Assert.Equal(new[] { 4, 5, 6 }, d.Duplicate(new[] { 2, 0, 1 }, 4)), null,
+                o.Concat(new[] { "{ \"type\": \"MultipleGate\", \"x\": -1.5, \"z\": 14, \"addValue\": 20, \"group\": \"group1\" }",
+                    "{ \"type\": \"MultipleGate\", \"x\": 1.5, \"z\": 14, \"addValue\": -10, \"group\": \"group1\" }", "{ \"type\": \"BlockEntity\", \"z\": 54 }" }).ToArray()),
+            ("copy one of a pair", d => d.Duplicate(new[] { 1 }, 4), null,
+                o.Append("{ \"type\": \"MultipleGate\", \"x\": 1.5, \"z\": 14, \"addValue\": -10 }").ToArray()),
             ("a field is cleared", d => Assert.Null(d.Clear(FieldScope.Object(3), "x")), null,
                 With(o, 3, "{ \"type\": \"PartGate\", \"z\": 80, \"value\": 1, \"bodyPart\": \"LeftArm\" }")),
         };
