@@ -26,6 +26,7 @@ internal sealed class EditorView
     private static readonly Color Selected = new(1f, 0.82f, 0.1f);
     private static readonly Color Faulty = new(0.9f, 0.1f, 0.1f);
     private static readonly Color Hover = new(1f, 0.55f, 0.1f);
+    private static readonly Color StretchPicked = new(0.15f, 0.55f, 1f);
 
     private readonly LevelEditor m_Editor;
     private readonly Camera m_Camera;
@@ -133,8 +134,9 @@ internal sealed class EditorView
             for (float d = s.z0; d < s.z1; d += 1f)
             {
                 float len = MathF.Min(1f, s.z1 - d);
-                foreach (float side in new[] { -3.1f, 3.1f })
-                    Bar(node, m_Editor.path, d + len / 2f, side, 0.25f, len, Selected);
+                // Inside the rails, in a colour of its own, so the stretch's edges do not vanish into the orange rails.
+                foreach (float side in new[] { -2.75f, 2.75f })
+                    Bar(node, m_Editor.path, d + len / 2f, side, 0.3f, len, StretchPicked);
             }
         }
     }
@@ -151,7 +153,10 @@ internal sealed class EditorView
         (string text, Color colour) = LabelOf(i);
         // Part gates stand 3 apart with two lines each, so theirs are smaller to keep neighbours apart.
         float size = doc.ObjectType(i) == "PartGate" ? 0.6f : 0.8f;
-        Label(node, text, node.position + Vector3.Transform(new Vector3(0f, 0.02f, -fp.back - 0.25f), node.rotation), size, colour, TextAnchor.UpperCenter);
+        // Labels read upright on the screen, so on a sideways stretch the text ends just behind the object instead of centring on it.
+        float heading = path.Heading((float)z);
+        TextAnchor anchor = heading > 0f ? TextAnchor.MiddleRight : heading < 0f ? TextAnchor.MiddleLeft : TextAnchor.UpperCenter;
+        Label(node, text, node.position + Vector3.Transform(new Vector3(0f, 0.02f, -fp.back - 0.25f), node.rotation), size, colour, anchor);
         if (selected || faulty) Frame(node, fp, faulty ? Faulty : Selected, selected && faulty ? 0.3f : 0.18f);
         return node;
     }
