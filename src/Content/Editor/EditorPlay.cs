@@ -105,16 +105,7 @@ internal sealed class EditorPlay
             TryReturn();
             return;
         }
-        if (m_Mode == EditorPlayMode.RecordRivals) Listen();
-        if (m_Mode == EditorPlayMode.RecordRivals && m_ArrivalFrame < 0 && EngineObject.FindObjectOfType<MBattleController>() is { me: { achieved: true } } c)
-            m_ArrivalFrame = c.frameCount;
-        if (m_Mode == EditorPlayMode.RecordRivals && m_ArrivalFrame >= 0 && !m_RaceHandedOver
-            && EngineObject.FindObjectOfType<MBattleController>() is { endLevelState: EndLevelCtrl.State_Started })
-        {
-            // The automatic player has set the race off; from here the designer steers, where it would only run straight.
-            m_RaceHandedOver = true;
-            if (m_Driver?.GetComponent<AutoPlayer>() is { } auto) EngineObject.Destroy(auto);
-        }
+        if (m_Mode == EditorPlayMode.RecordRivals) WatchTheRace();
         if (Input.GetKeyDown(KeyCode.Escape))
         {
             m_Outcome ??= "back from the run";
@@ -129,12 +120,23 @@ internal sealed class EditorPlay
         if (m_Returning) TryReturn();
     }
 
-    /// <summary>Hears the level controller's steering once it is up; only what comes after the arrival is kept.</summary>
-    private void Listen()
+    /// <summary>
+    /// Hears the level controller's steering once it is up, notes the frame the runner reaches the end race on, and
+    /// hands the race over to the designer once the automatic player has set it off.
+    /// </summary>
+    private void WatchTheRace()
     {
-        if (m_Heard is not null && EngineObject.Exists(m_Heard)) return;
-        m_Heard = EngineObject.FindObjectOfType<MBattleController>();
-        if (m_Heard is not null) m_Heard.onSteer += OnSteer;
+        if (m_Heard is null || !EngineObject.Exists(m_Heard))
+        {
+            m_Heard = EngineObject.FindObjectOfType<MBattleController>();
+            if (m_Heard is null) return;
+            m_Heard.onSteer += OnSteer;
+        }
+        if (m_ArrivalFrame < 0 && m_Heard.me is { achieved: true }) m_ArrivalFrame = m_Heard.frameCount;
+        if (m_ArrivalFrame < 0 || m_RaceHandedOver || m_Heard.endLevelState != EndLevelCtrl.State_Started) return;
+        // From here the designer steers, where the automatic player would only run straight.
+        m_RaceHandedOver = true;
+        if (m_Driver?.GetComponent<AutoPlayer>() is { } auto) EngineObject.Destroy(auto);
     }
 
     private void OnSteer(int frame, int kind, Vector2 v)
@@ -169,7 +171,7 @@ internal sealed class EditorPlay
         if (!result.win) return m_Outcome + "; a lost run steers no rivals, nothing written";
         if (m_ArrivalFrame < 0) return m_Outcome + "; the runner never reached the end race, nothing written";
         (string file, string? copy) = m_Editor.files.RivalSteering(m_Editor.number);
-        if (EngineObject.FindObjectOfType<MBattleController>() is { } c) m_RaceSteering.frames = c.frameCount;
+        if (m_Heard is not null && EngineObject.Exists(m_Heard)) m_RaceSteering.frames = m_Heard.frameCount;
         // Both frames are the run's own count already, so the run starts at frame 0.
         var runs = new List<(SteeringRecording, int, int)> { (m_RaceSteering, 0, m_ArrivalFrame) };
         string? err = LevelSetupFiles.WriteRivalSteering(file, m_Editor.number, runs);

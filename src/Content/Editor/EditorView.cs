@@ -37,11 +37,16 @@ internal sealed class EditorView
     private Transform? m_Hover;
     private readonly Dictionary<int, Transform> m_ObjectMarks = new();
 
+    // The built objects by the name the builder gives them ("BlockEntity_3"), found once so a drag moves them without a search.
+    private readonly Dictionary<string, Transform> m_Built = new(StringComparer.Ordinal);
+
     private EditorView(LevelEditor editor, Transform? level, bool whole)
     {
         m_Editor = editor;
         m_Level = level;
         m_Whole = whole;
+        if (whole && level is not null)
+            foreach (Transform t in level.GetComponentsInChildren<Transform>(true)) m_Built.TryAdd(t.name, t);
         m_Font = Resources.Load<Font>(ShellContent.UIFontPath);
         var camGo = new GameObject("EditorCamera") { tag = "MainCamera" };
         camGo.transform.rotation = QuaternionExt.Euler(90f, 0f, 0f);
@@ -171,7 +176,7 @@ internal sealed class EditorView
             if (i != index && (group is null || doc.ObjectGroup(i) != group)) continue;
             (double x, double z) = doc.ObjectPosition(i);
             Vector3 at = m_Editor.path.World((float)z, (float)x);
-            if (m_Whole && m_Level?.GetComponentsInChildren<Transform>(true).FirstOrDefault(t => t.name == $"{doc.ObjectType(i)}_{i}") is { } built)
+            if (m_Built.TryGetValue($"{doc.ObjectType(i)}_{i}", out Transform? built))
                 built.position = new Vector3(at.X, built.position.Y, at.Z);
             if (m_ObjectMarks.TryGetValue(i, out Transform? mark)) EngineObject.Destroy(mark.gameObject);
             m_ObjectMarks[i] = ObjectMark(i, m_Editor.selection.Contains(i), false);

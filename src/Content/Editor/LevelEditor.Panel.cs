@@ -163,11 +163,11 @@ public sealed partial class LevelEditor
             p.Box(SideX + 4, faultTop, w - 8, StatusY - faultTop - 4, new Color(1f, 0.92f, 0.92f));
             p.Label(SideX + 10, faultTop + 2, w - 20, 20, faults.Count == 1 ? "1 problem" : $"{faults.Count} problems", 15, Bad);
             float fy = faultTop + 24;
-            foreach (LevelFault f in faults.Take(8))
+            for (int k = 0; k < Math.Min(8, faults.Count); k++)
             {
-                LevelFault fault = f;
-                p.Box(SideX + 6, fy, w - 12, 32, new Color(1f, 0.92f, 0.92f), "fault-" + faults.ToList().IndexOf(f), () => SelectFault(fault));
-                p.Label(SideX + 10, fy, w - 20, 32, Short(f.message), 12, Bad);
+                LevelFault fault = faults[k];
+                p.Box(SideX + 6, fy, w - 12, 32, new Color(1f, 0.92f, 0.92f), "fault-" + k, () => SelectFault(fault));
+                p.Label(SideX + 10, fy, w - 20, 32, Short(fault.message), 12, Bad);
                 fy += 34;
             }
         }

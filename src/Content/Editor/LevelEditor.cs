@@ -88,20 +88,10 @@ public sealed partial class LevelEditor : Component
         bool fresh = false;
         if (File.Exists(files.levelFile))
         {
-            string text;
-            try
-            {
-                text = Engine.Storage.LimitedFile.ReadAllText(files.levelFile, Engine.Storage.LimitedFile.LevelBytes);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                error = $"{files.levelFile} cannot be read: {e.Message}";
-                return null;
-            }
-            doc = LevelDocument.Parse(fileName, text, out string? parseError);
+            doc = LevelDocument.Load(files.levelFile, out string? loadError);
             if (doc is null)
             {
-                error = $"{files.levelFile} cannot be edited: {parseError}; mend it in a text editor first (the file is left as it is)";
+                error = $"{files.levelFile} cannot be edited: {loadError}; mend it in a text editor first (the file is left as it is)";
                 return null;
             }
         }
